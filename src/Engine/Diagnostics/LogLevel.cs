@@ -1,0 +1,8 @@
+namespace LaneMerge.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,107 @@
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Input;
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine loop without a window at a fixed frame time. Tests, the autoplay bot, the simulator and
+/// benchmarks drive the game through it; pointer input goes through the same path as a player's.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FixedDeltaTime = 1f / 60f;
+
+    private Vector2 _pointer;
+    private bool _down;
+
+    /// <summary>Starts a fresh world; <paramref name="seed"/> seeds the shared random generator.</summary>
+    public HeadlessHost(int? seed = 0, bool failFast = true)
+    {
+        World.Reset();
+        Log.Reset();
+        Log.AddSink(LogLines);
+        World.FailFast = failFast;
+        if (seed is int s)
+            Rng.Seed(s);
+    }
+
+    /// <summary>Every engine log line since the host started.</summary>
+    public MemoryLogSink LogLines { get; } = new();
+
+    public int Frames { get; private set; }
+
+    /// <summary>Runs one or more frames of fixed length.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            PointerInput.SetState(_pointer, _down);
+            World.Tick(FixedDeltaTime);
+            Frames++;
+        }
+    }
+
+    /// <summary>Runs about <paramref name="seconds"/> of game time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedDeltaTime - 1e-4f));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(string what, Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return i;
+            Step();
+        }
+        if (condition())
+            return maxFrames;
+        throw new TimeoutException($"'{what}' did not happen within {maxFrames} frames.");
+    }
+
+    /// <summary>Pointer goes down at a screen point (pixels, origin bottom-left) and one frame runs.</summary>
+    public void Press(Vector2 screen)
+    {
+        _pointer = screen;
+        _down = true;
+        Step();
+    }
+
+    /// <summary>Moves the held pointer to a screen point over a number of frames.</summary>
+    public void MoveTo(Vector2 screen, int frames = 1)
+    {
+        var from = _pointer;
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(from, screen, i / (float)frames);
+            Step();
+        }
+    }
+
+    public void Release()
+    {
+        _down = false;
+        Step();
+    }
+
+    /// <summary>Press and release at one point.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release();
+    }
+
+    /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/>, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Press(from);
+        MoveTo(to, frames);
+        Release();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        World.Reset();
+    }
+}

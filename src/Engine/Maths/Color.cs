@@ -1,0 +1,31 @@
+namespace LaneMerge.Engine.Maths;
+
+/// <summary>A floating-point RGBA colour with components in [0, 1].</summary>
+public readonly record struct Color(float R, float G, float B, float A)
+{
+    public static readonly Color White = new(1f, 1f, 1f, 1f);
+    public static readonly Color Black = new(0f, 0f, 0f, 1f);
+    public static readonly Color Clear = new(0f, 0f, 0f, 0f);
+
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = MathUtil.Clamp01(t);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
+
+    public Color WithAlpha(float a) => new(R, G, B, a);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+
+    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+}
+
+/// <summary>An 8-bit RGBA colour, the form the game's palette is written in.</summary>
+public readonly record struct Color32(byte R, byte G, byte B, byte A)
+{
+    public Color ToColor() => Color.FromBytes(R, G, B, A);
+
+    public static implicit operator Color(Color32 c) => c.ToColor();
+}

@@ -1,0 +1,13 @@
+namespace LaneMerge.Engine.Rendering;
+
+/// <summary>
+/// The screen the game sees: the portrait canvas of 1080 x 1920 pixels (origin bottom-left). The desktop host
+/// letterboxes it into the window, so the game's screen maths never depend on the window size.
+/// </summary>
+public static class Screen
+{
+    public const int Width = 1080;
+    public const int Height = 1920;
+
+    public static float Aspect => Width / (float)Height;
+}

@@ -1,0 +1,57 @@
+namespace LaneMerge.Engine.Scenes;
+
+/// <summary>Anything attached to a <see cref="GameObject"/>. Renderers and colliders are plain components.</summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Name => GameObject.Name;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Switches the component on or off; behaviours get OnEnable / OnDisable.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            EnabledChanged();
+        }
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Called once when the component joins its object (systems register it here).</summary>
+    protected internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Called once when the component or its object is destroyed.</summary>
+    protected internal virtual void OnDetached()
+    {
+    }
+
+    internal virtual void EnabledChanged()
+    {
+    }
+
+    /// <summary>The object became active or inactive in the hierarchy.</summary>
+    internal virtual void HierarchyActiveChanged(bool active)
+    {
+    }
+}

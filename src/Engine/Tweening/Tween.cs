@@ -1,0 +1,127 @@
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.Tweening;
+
+/// <summary>
+/// One linear animation of a float, vector or colour owned by a <see cref="GameObject"/>. Plays once by default;
+/// <see cref="SetPingPong"/> makes it go to the end and back (one loop), <see cref="SetPingPongForever"/> endlessly.
+/// </summary>
+public sealed class Tween
+{
+    private readonly TweenKind _kind;
+    private readonly Vector4 _from;
+    private readonly Vector4 _to;
+    private readonly Delegate _onUpdate;
+    private Action? _onComplete;
+    private float _elapsed;
+    private bool _reversed;
+    private bool _pingPong;
+    private int _loopsLeft;
+
+    internal Tween(GameObject owner, TweenKind kind, Vector4 from, Vector4 to, float duration, Delegate onUpdate)
+    {
+        Owner = owner;
+        _kind = kind;
+        _from = from;
+        _to = to;
+        Duration = duration;
+        _onUpdate = onUpdate;
+    }
+
+    public GameObject Owner { get; }
+
+    public float Duration { get; }
+
+    public bool IsActive { get; internal set; } = true;
+
+    internal int BornFrame { get; init; }
+
+    /// <summary>There and back <paramref name="loops"/> times; each leg takes the full duration.</summary>
+    public Tween SetPingPong(int loops = 1)
+    {
+        _pingPong = true;
+        _loopsLeft = Math.Max(1, loops);
+        return this;
+    }
+
+    public Tween SetPingPongForever()
+    {
+        _pingPong = true;
+        _loopsLeft = -1;
+        return this;
+    }
+
+    public Tween OnComplete(Action onComplete)
+    {
+        _onComplete = onComplete;
+        return this;
+    }
+
+    public void Kill() => IsActive = false;
+
+    /// <summary>Advances by <paramref name="dt"/>; returns false once finished.</summary>
+    internal bool Advance(float dt)
+    {
+        _elapsed += dt;
+        if (Duration > 0f && _elapsed < Duration - 1e-6f)
+        {
+            float t = _elapsed / Duration;
+            Emit(_reversed ? 1f - t : t);
+            return true;
+        }
+
+        float carry = Duration > 0f ? Math.Max(0f, _elapsed - Duration) : 0f;
+        if (!_pingPong)
+        {
+            Emit(1f);
+            return false;
+        }
+        if (!_reversed)
+        {
+            Emit(1f);
+            _reversed = true;
+            _elapsed = carry;
+            return true;
+        }
+        Emit(0f);
+        if (_loopsLeft > 0 && --_loopsLeft == 0)
+            return false;
+        _reversed = false;
+        _elapsed = carry;
+        return true;
+    }
+
+    internal void Complete()
+    {
+        IsActive = false;
+        _onComplete?.Invoke();
+    }
+
+    private void Emit(float t)
+    {
+        var v = t <= 0f ? _from : t >= 1f ? _to : Vector4.Lerp(_from, _to, t);
+        switch (_kind)
+        {
+            case TweenKind.Float:
+                ((Action<float>)_onUpdate)(v.X);
+                break;
+            case TweenKind.Vector2:
+                ((Action<Vector2>)_onUpdate)(new Vector2(v.X, v.Y));
+                break;
+            case TweenKind.Vector3:
+                ((Action<Vector3>)_onUpdate)(new Vector3(v.X, v.Y, v.Z));
+                break;
+            default:
+                ((Action<Color>)_onUpdate)(Color.FromVector4(v));
+                break;
+        }
+    }
+}
+
+internal enum TweenKind
+{
+    Float,
+    Vector2,
+    Vector3,
+    Color,
+}
