@@ -133,6 +133,9 @@ public static class World
         PhysicsWorld.Reset();
         Layers.Reset();
         Rendering.Camera.Main = null;
+        Platform.Services.Reset();
+        Audio.AudioSystem.Reset();
+        Particles.ParticleSimulation.Reset();
     }
 
     /// <summary>Runs a callback of a behaviour, logging (or rethrowing) what it throws.</summary>

@@ -1,0 +1,54 @@
+using LaneMerge.Engine.Timing;
+
+namespace LaneMerge.Engine.Audio;
+
+/// <summary>Remembers every voice it is asked to play, for tests that listen to the game.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private readonly List<RecordedPlay> _plays = new();
+    private readonly Dictionary<int, RecordedPlay> _byVoice = new();
+    private int _next;
+
+    public IReadOnlyList<RecordedPlay> Plays => _plays;
+
+    /// <summary>Plays of the clip named <paramref name="clipName"/>, in order.</summary>
+    public IEnumerable<RecordedPlay> PlaysOf(string clipName) => _plays.Where(p => p.ClipName == clipName);
+
+    public int Play(in AudioPlayRequest request)
+    {
+        var play = new RecordedPlay(++_next, request, Time.FrameCount);
+        _plays.Add(play);
+        _byVoice[play.Voice] = play;
+        return play.Voice;
+    }
+
+    public void Stop(int voice)
+    {
+        if (_byVoice.Remove(voice, out var play))
+            play.Stopped = true;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_byVoice.TryGetValue(voice, out var play))
+            play.Volume = volume;
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_byVoice.TryGetValue(voice, out var play))
+            play.Pitch = pitch;
+    }
+
+    public void SetPosition(int voice, Vector3 position)
+    {
+        if (_byVoice.TryGetValue(voice, out var play))
+            play.Position = position;
+    }
+
+    public void Clear()
+    {
+        _plays.Clear();
+        _byVoice.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace LaneMerge.Engine.Particles;
+
+/// <summary>World: particles stay where they were emitted (smoke trails behind a car). Local: they move with the emitter.</summary>
+public enum SimulationSpace
+{
+    Local,
+    World,
+}

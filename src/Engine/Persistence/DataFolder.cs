@@ -1,0 +1,36 @@
+namespace LaneMerge.Engine.Persistence;
+
+/// <summary>Where the player's data lives: save file, analytics log.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "LANEMERGE_DATA_DIR";
+
+    /// <summary>
+    /// The data folder, created if needed: <paramref name="overrideDir"/> (from --data-dir), else
+    /// $LANEMERGE_DATA_DIR, else $XDG_DATA_HOME/LaneMerge, else ~/.local/share/LaneMerge.
+    /// </summary>
+    public static string Resolve(string? overrideDir) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string Resolve(string? overrideDir, Func<string, string?> environment, string home)
+    {
+        string folder = Choose(overrideDir, environment, home);
+        folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string Choose(string? overrideDir, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+            return overrideDir;
+        string? fromEnv = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+            return fromEnv;
+        // XDG says a relative value is invalid and must be ignored.
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "LaneMerge");
+        return Path.Combine(home, ".local", "share", "LaneMerge");
+    }
+}

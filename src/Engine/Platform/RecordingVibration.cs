@@ -1,0 +1,14 @@
+namespace LaneMerge.Engine.Platform;
+
+/// <summary>Keeps every pattern asked for, for tests.</summary>
+public sealed class RecordingVibration : IVibration
+{
+    private readonly List<long[]> _patterns = new();
+
+    public IReadOnlyList<long[]> Patterns => _patterns;
+
+    // A copy: the game passes its shared constant arrays.
+    public void Vibrate(long[] pattern) => _patterns.Add((long[])pattern.Clone());
+
+    public void Clear() => _patterns.Clear();
+}
