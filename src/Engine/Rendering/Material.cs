@@ -1,0 +1,29 @@
+namespace LaneMerge.Engine.Rendering;
+
+/// <summary>
+/// The look of a mesh. Shared by reference: swapping a renderer's material swaps its whole look at once,
+/// while changing a material's colour changes every renderer that uses it.
+/// </summary>
+public sealed class Material
+{
+    public Material(Color color, string name = "Material")
+    {
+        Color = color;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; }
+
+    /// <summary>Drawn in its flat colour, unaffected by light (markers, outlines, glowing pieces).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Light the surface gives off on its own, added to the lit colour; none by default.</summary>
+    public Color? Emission { get; set; }
+
+    /// <summary>A separate material with the same settings, to tint one object without touching the others.</summary>
+    public Material Copy() => new(Color, Name) { Unlit = Unlit, Emission = Emission };
+
+    public override string ToString() => Name;
+}

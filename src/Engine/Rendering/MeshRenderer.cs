@@ -1,0 +1,19 @@
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.Rendering;
+
+/// <summary>
+/// Draws one unit primitive (see <see cref="PrimitiveMesh"/>) with its object's transform, in
+/// <see cref="Material"/>. Hidden while disabled or while its object is inactive.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private static readonly Material DefaultMaterial = new(Color.White, "Default");
+
+    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+
+    public Material Material { get; set; } = DefaultMaterial;
+
+    /// <summary>Whether the mesh is drawn right now.</summary>
+    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+}

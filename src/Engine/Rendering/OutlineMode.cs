@@ -1,0 +1,10 @@
+namespace LaneMerge.Engine.Rendering;
+
+public enum OutlineMode
+{
+    /// <summary>The whole silhouette is outlined, also where other geometry hides it.</summary>
+    All,
+
+    /// <summary>Only the parts of the silhouette that are in view.</summary>
+    VisibleOnly,
+}

@@ -1,0 +1,20 @@
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.UI;
+
+namespace LaneMerge.Engine.Rendering;
+
+/// <summary>A picture on a flat quad in the 3D scene, centred on its object and scaled by its transform.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint multiplied into the picture; its alpha fades the quad.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Quad width and height in world units before the object's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public SpriteOrientation Orientation { get; set; } = SpriteOrientation.Upright;
+
+    public bool IsVisible => Enabled && !IsDestroyed && Sprite is not null && GameObject.ActiveInHierarchy;
+}

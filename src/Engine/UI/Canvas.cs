@@ -1,0 +1,43 @@
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.UI;
+
+/// <summary>
+/// Root of a screen-space UI tree. A top-level canvas (no canvas above it) always covers the whole
+/// 1080 x 1920 screen, origin bottom-left, whatever its own rect says; its children lay out inside it.
+/// Top-level canvases draw in <see cref="SortOrder"/> (ties: creation order), higher on top. A canvas nested
+/// under another canvas is laid out like any element and draws in its parent's order; disabling it (or
+/// deactivating its object) hides its whole subtree.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> AllCanvases = new();
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Every live canvas, in creation order (nested ones included).</summary>
+    internal static IReadOnlyList<Canvas> All => AllCanvases;
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsTopLevel
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is not null)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    protected internal override void OnAttached()
+    {
+        if (GetComponent<RectTransform>() is null)
+            GameObject.AddComponent<RectTransform>();
+        AllCanvases.Add(this);
+    }
+
+    protected internal override void OnDetached() => AllCanvases.Remove(this);
+}

@@ -1,0 +1,97 @@
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.UI;
+
+/// <summary>
+/// Walks every visible UI tree in draw order: top-level canvases by sort order (ties: creation order), then
+/// depth first, parent before children, siblings in order. Later items draw on top. Inactive objects,
+/// disabled canvases and their subtrees are skipped. Reuse the list between frames and nothing is allocated.
+/// </summary>
+public static class UiTraversal
+{
+    private static readonly List<Canvas> SortedCanvases = new();
+
+    /// <summary>Clears <paramref name="into"/> and fills it with the UI draw order of this frame.</summary>
+    public static void Collect(List<UiDrawItem> into)
+    {
+        into.Clear();
+        SortCanvases();
+        foreach (var canvas in SortedCanvases)
+        {
+            var root = canvas.GetComponent<RectTransform>();
+            if (root is null)
+                continue;
+            UiLayout.Root(out var matrix, out var size);
+            into.Add(new UiDrawItem(UiDrawKind.Element, canvas, root, null, matrix, size, Vector2.Zero, 0));
+            VisitChildren(into, canvas, root, matrix, size, Vector2.Zero, 1);
+        }
+        SortedCanvases.Clear();
+    }
+
+    /// <summary>
+    /// The matrix a mesh under a UI model item draws with: <paramref name="node"/>'s 3D local matrices up to the
+    /// model's parent element, then that element's canvas mapping (1 unit = 1 element pixel, scaled like it;
+    /// z keeps the element's x scale so models keep their proportions; negative z is toward the viewer).
+    /// </summary>
+    public static Matrix4x4 ModelMatrix(Transform node, in UiDrawItem modelItem)
+    {
+        var m = Matrix4x4.Identity;
+        var stop = modelItem.Rect.Transform;
+        for (var t = node; t is not null && t != stop; t = t.Parent)
+            m *= t.LocalMatrix;
+        var s = modelItem.ToScreen;
+        float depthScale = new Vector2(s.M11, s.M12).Length();
+        var lift = new Matrix4x4(
+            s.M11, s.M12, 0f, 0f,
+            s.M21, s.M22, 0f, 0f,
+            0f, 0f, depthScale, 0f,
+            s.M31, s.M32, 0f, 1f);
+        return m * lift;
+    }
+
+    private static void VisitChildren(List<UiDrawItem> into, Canvas canvas, RectTransform parent, in Matrix3x2 parentMatrix, Vector2 parentSize, Vector2 parentPivot, int depth)
+    {
+        var children = parent.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy)
+                continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect is null)
+            {
+                into.Add(new UiDrawItem(UiDrawKind.Model, canvas, parent, child.Transform, parentMatrix, parentSize, parentPivot, depth));
+                continue;
+            }
+            if (child.GetComponent<Canvas>() is { Enabled: false })
+                continue;
+            UiLayout.Child(rect, parentMatrix, parentSize, parentPivot, out var matrix, out var size);
+            into.Add(new UiDrawItem(UiDrawKind.Element, canvas, rect, null, matrix, size, rect.Pivot, depth));
+            VisitChildren(into, canvas, rect, matrix, size, rect.Pivot, depth + 1);
+        }
+    }
+
+    private static void SortCanvases()
+    {
+        SortedCanvases.Clear();
+        var all = Canvas.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            if (canvas.Enabled && !canvas.IsDestroyed && canvas.GameObject.ActiveInHierarchy && canvas.IsTopLevel)
+                SortedCanvases.Add(canvas);
+        }
+        // Insertion sort: stable (creation order breaks ties) and allocation-free for a handful of canvases.
+        for (int i = 1; i < SortedCanvases.Count; i++)
+        {
+            var item = SortedCanvases[i];
+            int j = i - 1;
+            while (j >= 0 && SortedCanvases[j].SortOrder > item.SortOrder)
+            {
+                SortedCanvases[j + 1] = SortedCanvases[j];
+                j--;
+            }
+            SortedCanvases[j + 1] = item;
+        }
+    }
+}
