@@ -2,8 +2,45 @@ using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Physics;
 
-/// <summary>Base of every collider; contact messages carry it.</summary>
+/// <summary>
+/// Base of every collider; contact messages carry it. A collider takes part in physics while it is enabled
+/// and its object is active in the hierarchy.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Collision? _asCollision;
+
     public bool IsTrigger { get; set; }
+
+    /// <summary>The nearest rigid body on this object or above it, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is not null)
+                    return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>True while the collider is enabled, alive and on an object active in the hierarchy.</summary>
+    public bool TakesPart => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The collider's current shape in world space.</summary>
+    public abstract OrientedBox WorldBox { get; }
+
+    internal int PhysicsId { get; set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>One contact view per collider, reused for every collision message about it.</summary>
+    internal Collision AsCollision => _asCollision ??= new Collision(this);
+
+    protected internal override void OnAttached() => PhysicsWorld.Register(this);
+
+    protected internal override void OnDetached() => PhysicsWorld.Unregister(this);
 }

@@ -1,0 +1,32 @@
+namespace LaneMerge.Engine.Physics;
+
+/// <summary>One collider as the contact pass sees it in a step: its world box and bounds, cached once.</summary>
+internal struct ColliderEntry
+{
+    public Collider Collider;
+    public Rigidbody? Body;
+    public OrientedBox Box;
+    public Vector3 Min;
+    public Vector3 Max;
+    public int Layer;
+    public bool IsTrigger;
+    public bool IsDynamic;
+
+    public void Set(Collider collider)
+    {
+        Collider = collider;
+        Body = collider.AttachedRigidbody;
+        Layer = collider.GameObject.Layer;
+        IsTrigger = collider.IsTrigger;
+        IsDynamic = Body is not null && Body.IsDynamic;
+        SetBox(collider.WorldBox);
+    }
+
+    public void SetBox(OrientedBox box)
+    {
+        Box = box;
+        var half = box.AabbHalfExtents;
+        Min = box.Center - half;
+        Max = box.Center + half;
+    }
+}

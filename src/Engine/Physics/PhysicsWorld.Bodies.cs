@@ -1,0 +1,192 @@
+namespace LaneMerge.Engine.Physics;
+
+public static partial class PhysicsWorld
+{
+    // Props should land with a thud and stay put: little bounce, firm friction, quick sleep.
+    private const float Restitution = 0.1f;
+    private const float MinBounceSpeed = 0.5f;
+    private const float GroundFriction = 0.6f;
+    private const float GroundAngularDamping = 6f;
+    private const float GroundTolerance = 0.002f;
+    private const float TipOverRate = 4f;
+    private const float FlatTolerance = 0.002f;
+    private const float SleepSpeed = 0.08f;
+    private const float SleepAngularSpeed = 0.1f;
+    private const float SleepDelay = 0.25f;
+    // A kinematic body that jumps faster than this was placed, not driven: it must not fling what it lands on.
+    private const float MaxMovedSpeed = 60f;
+
+    private static void MeasureKinematicMotion(float dt)
+    {
+        foreach (var body in Bodies)
+        {
+            var position = body.Transform.Position;
+            if (body.IsKinematic)
+            {
+                var moved = (position - body.LastPosition) / dt;
+                body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
+            }
+            body.LastPosition = position;
+        }
+    }
+
+    private static void ApplyPendingForces(float dt)
+    {
+        foreach (var body in Bodies)
+        {
+            if (body.IsDynamic && (body.PendingForce != Vector3.Zero || body.PendingTorque != Vector3.Zero))
+            {
+                body.SetVelocityQuiet(body.Velocity + body.PendingForce / body.Mass * dt);
+                body.SetAngularVelocityQuiet(body.AngularVelocity + body.PendingTorque / body.Mass * dt);
+            }
+            body.PendingForce = Vector3.Zero;
+            body.PendingTorque = Vector3.Zero;
+            body.Supported = false;
+            body.Tilted = false;
+        }
+    }
+
+    private static void IntegrateBodies(float h)
+    {
+        foreach (var body in Bodies)
+        {
+            if (!body.IsDynamic || body.IsSleeping)
+                continue;
+            var v = body.Velocity;
+            if (body.UseGravity)
+                v += Gravity * h;
+            v /= 1f + body.Drag * h;
+            var w = body.AngularVelocity / (1f + body.AngularDrag * h);
+            body.SetVelocityQuiet(v);
+            body.SetAngularVelocityQuiet(w);
+
+            var transform = body.Transform;
+            if (v != Vector3.Zero)
+                transform.Position += v * h;
+            float angle = w.Length() * h;
+            if (angle > 1e-7f)
+                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
+        }
+    }
+
+    /// <summary>Lowest point and reference box of every dynamic body, from its colliders.</summary>
+    private static void MeasureBodyShapes()
+    {
+        foreach (var body in Bodies)
+        {
+            body.HasShape = false;
+            body.Lowest = float.PositiveInfinity;
+        }
+        foreach (var collider in Colliders)
+        {
+            if (!collider.TakesPart)
+                continue;
+            var body = collider.AttachedRigidbody;
+            if (body is null || !body.IsDynamic)
+                continue;
+            var box = collider.WorldBox;
+            body.Lowest = MathF.Min(body.Lowest, box.LowestY);
+            if (!body.HasShape)
+            {
+                body.ReferenceBox = box;
+                body.HasShape = true;
+            }
+        }
+    }
+
+    private static void ResolveGround(float h)
+    {
+        foreach (var body in Bodies)
+        {
+            if (!body.IsDynamic || body.IsSleeping)
+                continue;
+            var transform = body.Transform;
+            float lowest = body.HasShape ? body.Lowest : transform.Position.Y;
+            var v = body.Velocity;
+            if (lowest < GroundHeight)
+            {
+                transform.Position += new Vector3(0f, GroundHeight - lowest, 0f);
+                if (v.Y < 0f)
+                {
+                    float bounce = -v.Y * Restitution;
+                    v.Y = bounce < MinBounceSpeed ? 0f : bounce;
+                }
+            }
+            bool grounded = lowest <= GroundHeight + GroundTolerance;
+            body.Supported = grounded;
+            if (grounded)
+            {
+                v = ApplyFriction(v, GroundFriction * MathF.Abs(Gravity.Y) * h);
+                body.SetAngularVelocityQuiet(body.AngularVelocity * MathF.Max(0f, 1f - GroundAngularDamping * h));
+                if (body.HasShape)
+                    body.Tilted = TipTowardsFlat(body, h);
+            }
+            body.SetVelocityQuiet(v);
+        }
+    }
+
+    private static Vector3 ApplyFriction(Vector3 v, float loss)
+    {
+        var horizontal = new Vector2(v.X, v.Z);
+        float speed = horizontal.Length();
+        if (speed <= loss)
+            return new Vector3(0f, v.Y, 0f);
+        horizontal *= (speed - loss) / speed;
+        return new Vector3(horizontal.X, v.Y, horizontal.Y);
+    }
+
+    /// <summary>
+    /// A box resting on an edge or corner falls onto its nearest face: turn the axis closest to vertical
+    /// towards vertical. Returns whether the body was still tilted.
+    /// </summary>
+    private static bool TipTowardsFlat(Rigidbody body, float h)
+    {
+        var box = body.ReferenceBox;
+        var axis = box.AxisX;
+        for (int i = 1; i < 3; i++)
+        {
+            var candidate = box.Axis(i);
+            if (MathF.Abs(candidate.Y) > MathF.Abs(axis.Y))
+                axis = candidate;
+        }
+        if (axis.Y < 0f)
+            axis = -axis;
+        float sin = MathF.Sqrt(axis.X * axis.X + axis.Z * axis.Z);
+        if (sin < FlatTolerance)
+            return false;
+        float angle = MathF.Asin(MathF.Min(1f, sin));
+        var pivot = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
+        var transform = body.Transform;
+        transform.Rotation = Quaternion.CreateFromAxisAngle(pivot, MathF.Min(angle, TipOverRate * h)) * transform.Rotation;
+        return true;
+    }
+
+    private static void UpdateSleep(float dt)
+    {
+        foreach (var body in Bodies)
+        {
+            if (!body.IsDynamic)
+                continue;
+            if (body.IsSleeping)
+            {
+                // Woken when whatever held it up is gone or it was moved into the ground.
+                float lowest = body.HasShape ? body.Lowest : body.Transform.Position.Y;
+                bool onGround = MathF.Abs(lowest - GroundHeight) <= GroundTolerance;
+                if (!onGround && !body.Supported)
+                    body.WakeUp();
+                continue;
+            }
+            bool still = body.Supported && !body.Tilted
+                && body.Velocity.LengthSquared() < SleepSpeed * SleepSpeed
+                && body.AngularVelocity.LengthSquared() < SleepAngularSpeed * SleepAngularSpeed;
+            if (!still)
+            {
+                body.StillTime = 0f;
+                continue;
+            }
+            body.StillTime += dt;
+            if (body.StillTime >= SleepDelay)
+                body.Sleep();
+        }
+    }
+}

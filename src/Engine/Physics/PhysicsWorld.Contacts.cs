@@ -1,0 +1,188 @@
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.Physics;
+
+public static partial class PhysicsWorld
+{
+    // Solid bodies count as touching a little before they overlap, so a body resting on a box stays in contact.
+    private const float ContactMargin = 0.005f;
+    private const float SupportNormal = 0.7f;
+
+    private static readonly List<ContactBegin> Begins = new();
+    private static readonly List<Behaviour> Receivers = new();
+    private static HashSet<long> _touching = new();
+    private static HashSet<long> _touchingBefore = new();
+    private static ColliderEntry[] _entries = new ColliderEntry[64];
+    private static int _entryCount;
+
+    private static void DetectContacts()
+    {
+        FillEntries();
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.Clear();
+        for (int i = 0; i < _entryCount; i++)
+        {
+            for (int j = i + 1; j < _entryCount; j++)
+                TestPair(ref _entries[i], ref _entries[j]);
+        }
+        Array.Clear(_entries, 0, _entryCount);
+    }
+
+    private static void FillEntries()
+    {
+        _entryCount = 0;
+        foreach (var collider in Colliders)
+        {
+            if (!collider.TakesPart)
+                continue;
+            if (_entryCount == _entries.Length)
+                Array.Resize(ref _entries, _entries.Length * 2);
+            _entries[_entryCount++].Set(collider);
+        }
+    }
+
+    private static void TestPair(ref ColliderEntry a, ref ColliderEntry b)
+    {
+        bool solid = !a.IsTrigger && !b.IsTrigger;
+        bool responds = solid && (a.IsDynamic || b.IsDynamic);
+        float margin = responds ? ContactMargin : 0f;
+        if (a.Min.X > b.Max.X + margin || b.Min.X > a.Max.X + margin
+            || a.Min.Z > b.Max.Z + margin || b.Min.Z > a.Max.Z + margin
+            || a.Min.Y > b.Max.Y + margin || b.Min.Y > a.Max.Y + margin)
+            return;
+        if ((a.Body is not null && a.Body == b.Body) || a.Collider.GameObject == b.Collider.GameObject)
+            return;
+        if (!LayersMeet(a.Layer, b.Layer))
+            return;
+        if (!OrientedBox.TryGetPenetration(a.Box, b.Box, out var normal, out float depth, margin))
+            return;
+
+        long key = PairKey(a.Collider.PhysicsId, b.Collider.PhysicsId);
+        _touching.Add(key);
+        if (!_touchingBefore.Contains(key))
+            Begins.Add(new ContactBegin(a.Collider, b.Collider, !solid));
+        if (responds)
+            Respond(ref a, ref b, normal, depth);
+    }
+
+    /// <summary>Pushes dynamic bodies out along the contact normal (from a to b) and stops them moving into each other.</summary>
+    private static void Respond(ref ColliderEntry a, ref ColliderEntry b, Vector3 normal, float depth)
+    {
+        var bodyA = a.IsDynamic ? a.Body : null;
+        var bodyB = b.IsDynamic ? b.Body : null;
+        if (bodyA is not null && normal.Y < -SupportNormal)
+            bodyA.Supported = true;
+        if (bodyB is not null && normal.Y > SupportNormal)
+            bodyB.Supported = true;
+        if (depth <= 0f)
+            return;
+
+        float wA = bodyA is null ? 0f : 1f / bodyA.Mass;
+        float wB = bodyB is null ? 0f : 1f / bodyB.Mass;
+        float total = wA + wB;
+        if (bodyA is not null)
+        {
+            var push = -normal * (depth * wA / total);
+            bodyA.Transform.Position += push;
+            a.SetBox(a.Box.Translated(push));
+        }
+        if (bodyB is not null)
+        {
+            var push = normal * (depth * wB / total);
+            bodyB.Transform.Position += push;
+            b.SetBox(b.Box.Translated(push));
+        }
+
+        var velocityA = a.Body?.ContactVelocity ?? Vector3.Zero;
+        var velocityB = b.Body?.ContactVelocity ?? Vector3.Zero;
+        float closing = Vector3.Dot(velocityB - velocityA, normal);
+        if (closing < 0f)
+        {
+            float restitution = -closing > MinBounceSpeed ? Restitution : 0f;
+            float impulse = -(1f + restitution) * closing / total;
+            if (bodyA is not null)
+                bodyA.SetVelocityQuiet(bodyA.Velocity - normal * (impulse * wA));
+            if (bodyB is not null)
+                bodyB.SetVelocityQuiet(bodyB.Velocity + normal * (impulse * wB));
+        }
+        bodyA?.WakeUp();
+        bodyB?.WakeUp();
+    }
+
+    private static void DispatchBegins()
+    {
+        // Handlers may spawn, move or switch colliders, or change layers; each pair is checked again before its messages.
+        try
+        {
+            for (int i = 0; i < Begins.Count; i++)
+            {
+                var begin = Begins[i];
+                if (!StillMeet(begin.A, begin.B))
+                    continue;
+                Send(begin.A, begin.B, begin.IsTrigger);
+                // Both sides of one contact hear it, even if the first side's handler moved a layer.
+                if (begin.A.TakesPart && begin.B.TakesPart)
+                    Send(begin.B, begin.A, begin.IsTrigger);
+            }
+        }
+        finally
+        {
+            Begins.Clear();
+        }
+    }
+
+    private static bool StillMeet(Collider a, Collider b) =>
+        a.TakesPart && b.TakesPart && LayersMeet(a.GameObject.Layer, b.GameObject.Layer);
+
+    /// <summary>Tells the collider's object, and its body's object when that is another one, about the other collider.</summary>
+    private static void Send(Collider self, Collider other, bool trigger)
+    {
+        var own = self.GameObject;
+        SendTo(own, other, trigger);
+        var body = self.AttachedRigidbody;
+        if (body is not null && body.GameObject != own && !body.IsDestroyed)
+            SendTo(body.GameObject, other, trigger);
+    }
+
+    private static void SendTo(GameObject receiver, Collider other, bool trigger)
+    {
+        receiver.GetComponents(Receivers);
+        try
+        {
+            foreach (var behaviour in Receivers)
+            {
+                // Disabled scripts still hear contacts, so they can switch themselves on in response.
+                if (!behaviour.Awoken || behaviour.IsDestroyed)
+                    continue;
+                try
+                {
+                    if (trigger)
+                        behaviour.OnTriggerEnter(other);
+                    else
+                        behaviour.OnCollisionEnter(other.AsCollision);
+                }
+                catch (Exception ex) when (!World.FailFast)
+                {
+                    World.ReportException(behaviour, ex);
+                }
+            }
+        }
+        finally
+        {
+            Receivers.Clear();
+        }
+    }
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static void ResetContacts()
+    {
+        _touching.Clear();
+        _touchingBefore.Clear();
+        Begins.Clear();
+        Receivers.Clear();
+        Array.Clear(_entries);
+        _entryCount = 0;
+    }
+}

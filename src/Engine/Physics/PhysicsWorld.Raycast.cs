@@ -1,0 +1,33 @@
+namespace LaneMerge.Engine.Physics;
+
+public static partial class PhysicsWorld
+{
+    /// <summary>
+    /// The nearest collider taking part that the ray enters within <paramref name="maxDistance"/>.
+    /// A collider whose box holds the ray's origin is not hit. Reads current transforms, so it works outside the step.
+    /// </summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, bool includeTriggers = true)
+    {
+        hit = default;
+        Collider? best = null;
+        float bestDistance = maxDistance;
+        Vector3 bestNormal = default;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (!collider.TakesPart || (collider.IsTrigger && !includeTriggers))
+                continue;
+            if (collider.WorldBox.Raycast(ray, bestDistance, out float distance, out var normal)
+                && (best is null || distance < bestDistance))
+            {
+                best = collider;
+                bestDistance = distance;
+                bestNormal = normal;
+            }
+        }
+        if (best is null)
+            return false;
+        hit = new RaycastHit(best, ray.GetPoint(bestDistance), bestNormal, bestDistance);
+        return true;
+    }
+}
