@@ -1,0 +1,15 @@
+namespace LaneMerge.Desktop.Hosting;
+
+internal static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>A data asset could not be read.</summary>
+    public const int BadFile = 1;
+
+    /// <summary>The command line was wrong.</summary>
+    public const int Usage = 2;
+
+    /// <summary>No display to open a window on.</summary>
+    public const int NoDisplay = 3;
+}

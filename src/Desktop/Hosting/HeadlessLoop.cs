@@ -1,0 +1,25 @@
+using LaneMerge.Desktop.Cli;
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.Timing;
+
+namespace LaneMerge.Desktop.Hosting;
+
+/// <summary>The game without a window: fixed 1/60 s frames as fast as the machine goes, silent.</summary>
+internal static class HeadlessLoop
+{
+    public static int Run(DesktopOptions options)
+    {
+        GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
+        int frames = 0;
+        while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit))
+        {
+            World.Tick(HeadlessHost.FixedDeltaTime);
+            frames++;
+        }
+        GameSession.Quit();
+        return ExitCodes.Ok;
+    }
+}

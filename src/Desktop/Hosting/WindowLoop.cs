@@ -1,0 +1,82 @@
+using LaneMerge.Desktop.Audio;
+using LaneMerge.Desktop.Cli;
+using LaneMerge.Desktop.Input;
+using LaneMerge.Desktop.Platform;
+using LaneMerge.Desktop.Rendering;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.Timing;
+using Raylib_cs;
+
+namespace LaneMerge.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable portrait window: each frame reports the mouse, ticks the world with the real frame
+/// time (clamped so a stall never becomes a jump) and draws. Minimising pauses the game; closing the window
+/// (or the frame limit) quits it.
+/// </summary>
+internal static class WindowLoop
+{
+    public const int DefaultWidth = 900;
+    public const int DefaultHeight = 960;
+    public const string Title = "LaneMerge";
+    private const float MaxFrameTime = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            using var audio = AudioDevice.Open();
+            var vibration = new ShakeVibration();
+            GameSession.Boot(options, vibration, audio.Backend);
+            audio.ReportIfSilent();
+            using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
+            Loop(options, renderer, audio);
+            GameSession.Quit();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return ExitCodes.Ok;
+    }
+
+    private static void Loop(DesktopOptions options, DesktopRenderer renderer, AudioDevice audio)
+    {
+        var pause = new PauseWatcher();
+        int targetFps = -1;
+        for (int frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested)
+                return;
+            if (Application.TargetFrameRate != targetFps)
+            {
+                targetFps = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            if (pause.Update(Raylib.IsWindowMinimized()) is bool paused)
+                World.SendApplicationPause(paused);
+
+            bool last = options.Frames is int limit && frame >= limit;
+            if (!pause.Paused)
+            {
+                MouseMapping.Report(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+                World.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                audio.Update();
+            }
+            // A minimised window still runs its frames (events keep coming), it just shows nothing new.
+            renderer.DrawFrame(last ? options.ScreenshotPath : null);
+            if (last)
+                return;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.CommandLine;
+using _PROJECT.Content;
+using Spectre.Console;
+
+namespace LaneMerge.Editor.Cli;
+
+/// <summary>
+/// Runs a command's body with its context and turns failures into exit codes: a bad file is reported in one line
+/// naming it and gives 1, a bad argument gives 2. Nothing is written before a body succeeds with its checks.
+/// </summary>
+public static class CommandRunner
+{
+    /// <summary>Where the commands run; tests point it at a temporary copy through --assets instead.</summary>
+    public static Func<string> WorkingDirectory { get; set; } = () => Environment.CurrentDirectory;
+
+    public static void Handle(Command command, Func<ParseResult, EditorContext, int> body) =>
+        command.SetAction(result => Run(result, body));
+
+    private static int Run(ParseResult result, Func<ParseResult, EditorContext, int> body)
+    {
+        var output = result.InvocationConfiguration.Output;
+        var error = result.InvocationConfiguration.Error;
+        try
+        {
+            string root = AssetsFolder.Resolve(result.GetValue(GlobalOptions.Assets), WorkingDirectory());
+            var context = new EditorContext(CreateConsole(output), root, result.GetValue(GlobalOptions.DataDir));
+            return body(result, context);
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine("error: " + ex.Message);
+            error.WriteLine("Run with --help for the usage of '" + result.CommandResult.Command.Name + "'.");
+            return ExitCodes.BadArguments;
+        }
+        catch (Exception ex) when (ex is FileProblemException or AssetLoadException)
+        {
+            error.WriteLine("error: " + ex.Message);
+            return ExitCodes.BadFile;
+        }
+    }
+
+    public static IAnsiConsole CreateConsole(TextWriter output)
+    {
+        bool terminal = ReferenceEquals(output, System.Console.Out) && !System.Console.IsOutputRedirected;
+        return AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(output),
+            Ansi = terminal ? AnsiSupport.Detect : AnsiSupport.No,
+            ColorSystem = terminal ? ColorSystemSupport.Detect : ColorSystemSupport.NoColors,
+            Interactive = terminal ? InteractionSupport.Detect : InteractionSupport.No,
+        });
+    }
+}

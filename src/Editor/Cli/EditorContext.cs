@@ -1,0 +1,44 @@
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Scenes;
+using Spectre.Console;
+
+namespace LaneMerge.Editor.Cli;
+
+/// <summary>
+/// What one command works with: the console, the assets folder and the player's data folder. Creating it starts
+/// a fresh engine world whose log goes to the console, as the tools' messages did in the editor.
+/// </summary>
+public sealed class EditorContext
+{
+    public EditorContext(IAnsiConsole console, string assetsRoot, string? dataDir)
+    {
+        Console = console;
+        AssetsRoot = assetsRoot;
+        DataDir = dataDir;
+        World.Reset();
+        Services.Reset();
+        Log.Reset();
+        Log.AddSink(new EditorLogSink(console));
+    }
+
+    public IAnsiConsole Console { get; }
+
+    public string AssetsRoot { get; }
+
+    /// <summary>The --data-dir value, if one was given (else the usual data folder).</summary>
+    public string? DataDir { get; }
+
+    public string Asset(string relative) => Path.Combine(AssetsRoot, relative);
+
+    /// <summary>A path as shown in messages: relative to the assets folder's parent, as "assets/...".</summary>
+    public string Show(string relative) => "assets/" + relative.Replace('\\', '/');
+
+    /// <summary>Seeds the shared random generator when a seed was given; otherwise it stays unseeded.</summary>
+    public static void Seed(int? seed)
+    {
+        if (seed is int s)
+            Rng.Seed(s);
+    }
+}

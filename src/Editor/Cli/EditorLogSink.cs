@@ -1,0 +1,19 @@
+using LaneMerge.Engine.Diagnostics;
+using Spectre.Console;
+
+namespace LaneMerge.Editor.Cli;
+
+/// <summary>Shows the engine's log lines (the tools' own messages) on the editor's console.</summary>
+public sealed class EditorLogSink(IAnsiConsole console) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        string text = Markup.Escape(message);
+        console.MarkupLine(level switch
+        {
+            LogLevel.Error => "[red]error:[/] " + text,
+            LogLevel.Warning => "[yellow]warning:[/] " + text,
+            _ => text,
+        });
+    }
+}

@@ -1,0 +1,9 @@
+namespace LaneMerge.Editor.Cli;
+
+/// <summary>What the editor returns: 0 done, 1 a file is missing or wrong, 2 the command line is wrong.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int BadFile = 1;
+    public const int BadArguments = 2;
+}

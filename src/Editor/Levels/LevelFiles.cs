@@ -1,0 +1,78 @@
+using LaneMerge.Editor.Cli;
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+
+namespace LaneMerge.Editor.Levels;
+
+/// <summary>Level assets on disk: assets/levels/&lt;name&gt;.json, the asset's name being the file name.</summary>
+public static class LevelFiles
+{
+    /// <summary>The file of a level asset, relative to the assets folder.</summary>
+    public static string Relative(string name) => LevelAssets.Folder + "/" + name + ".json";
+
+    /// <summary>An asset name from what the user typed: "Level3", "Level3.json" or a path to the file.</summary>
+    public static string NameOf(string typed)
+    {
+        string name = Path.GetFileName(typed.Trim());
+        if (name.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            name = name[..^5];
+        if (name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new UsageException($"'{typed}' is not a level asset name.");
+        return name;
+    }
+
+    /// <summary>Every level asset the game would load; none at all gives an empty list.</summary>
+    public static IReadOnlyList<Level> LoadAll(string assetsRoot)
+    {
+        string folder = Path.Combine(assetsRoot, LevelAssets.Folder);
+        if (!Directory.Exists(folder) || Directory.GetFiles(folder, "Level*.json").Length == 0)
+            return [];
+        return LevelAssets.Load(assetsRoot);
+    }
+
+    /// <summary>
+    /// Loads one level asset and validates it as the editor does after loading: with updateLevel set the number
+    /// comes from the name and the layout is redone. A name without a number fails before anything changes.
+    /// </summary>
+    public static Level Open(EditorContext context, string typedName)
+    {
+        string name = NameOf(typedName);
+        string relative = Relative(name);
+        string path = context.Asset(relative);
+        if (!File.Exists(path))
+            throw new FileProblemException(context.Show(relative), null, "file not found (create it with 'level new " + name + "')");
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FileProblemException(context.Show(relative), null, "cannot be read (" + ex.Message + ")", ex);
+        }
+        var level = LevelAssets.FromJson(json, name);
+        Validate(context, level);
+        return level;
+    }
+
+    /// <summary>The editor's validation of a level asset after a load or an edit.</summary>
+    public static void Validate(EditorContext context, Level level)
+    {
+        if (!level.updateLevel)
+            return;
+        CheckNumber(context, level.Name);
+        level.OnValidate();
+    }
+
+    /// <summary>Fails with a clear message when the name has no decimal number after its first five characters.</summary>
+    public static void CheckNumber(EditorContext context, string name)
+    {
+        if (name.Length <= 5 || !int.TryParse(name.AsSpan(5), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out _))
+            throw new FileProblemException(context.Show(Relative(name)), "name",
+                $"'{name}' has no level number after its first five characters; rename it Level<N> (nothing was changed)");
+    }
+
+    public static void Save(EditorContext context, Level level) =>
+        AtomicFile.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
+}

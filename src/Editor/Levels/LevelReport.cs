@@ -1,0 +1,59 @@
+using System.Globalization;
+using Spectre.Console;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+
+namespace LaneMerge.Editor.Levels;
+
+/// <summary>Tables that show a level: its lanes with the props laid out, and the damage totals.</summary>
+public static class LevelReport
+{
+    /// <summary>One letter per prop: C cone, F fence, B barrier, P police car, G gift.</summary>
+    public static char Letter(PropType type) => type switch
+    {
+        PropType.Cone => 'C',
+        PropType.Fence => 'F',
+        PropType.Barrier => 'B',
+        PropType.CopCar => 'P',
+        PropType.Gift => 'G',
+        _ => '?',
+    };
+
+    public static void Layout(IAnsiConsole console, Level level)
+    {
+        var table = new Table().Title(Markup.Escape($"{level.Name}: goal {level.Goal}, {level.Rows}, lane length {level.laneLength}"))
+            .AddColumn("Lane").AddColumn("Props (C cone, F fence, B barrier, P police, G gift)").AddColumn("z from").AddColumn("z to");
+        for (int k = 1; k <= Level.Lanes; k++)
+        {
+            var types = level.LaneTypes(k);
+            var positions = level.LanePositions(k);
+            string sequence = new(types.Select(Letter).ToArray());
+            table.AddRow(Num(k), sequence.Length == 0 ? "(empty)" : sequence,
+                positions.Length > 0 ? Num(positions[0].Z) : "", positions.Length > 0 ? Num(positions[^1].Z) : "");
+        }
+        console.Write(table);
+        var segments = level.SegmentPositions;
+        console.WriteLine(segments.Length == 0
+            ? $"No road segments; track end at z = {Num(level.TrackEndPos.Z)}."
+            : $"{segments.Length} road segments at z = {Num(segments[0].Z)} ... {Num(segments[^1].Z)}; track end at z = {Num(level.TrackEndPos.Z)}.");
+    }
+
+    public static void Damage(IAnsiConsole console, Level level)
+    {
+        var table = new Table().Title(Markup.Escape($"Damage totals of {level.Name} (level {level.level})"))
+            .AddColumn("Lane").AddColumn("Cones").AddColumn("Fences").AddColumn("Barriers").AddColumn("Police").AddColumn("Gifts")
+            .AddColumn(new TableColumn("Damage").RightAligned());
+        for (int k = 1; k <= Level.Lanes; k++)
+        {
+            var types = level.LaneTypes(k);
+            int Count(PropType t) => types.Count(x => x == t);
+            table.AddRow(Num(k), Num(Count(PropType.Cone)), Num(Count(PropType.Fence)), Num(Count(PropType.Barrier)),
+                Num(Count(PropType.CopCar)), Num(Count(PropType.Gift)), Num(level.LaneDamage(k)));
+        }
+        console.Write(table);
+    }
+
+    private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

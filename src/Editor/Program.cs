@@ -1,0 +1,3 @@
+using LaneMerge.Editor;
+
+return EditorApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,27 @@
+using LaneMerge.Engine.Input;
+using LaneMerge.Engine.Scenes;
+
+namespace LaneMerge.Engine.UI;
+
+/// <summary>
+/// A plain UI button: a press that starts on it and is released over it is a click. Its <see cref="Image"/>
+/// (on the same object) is what the press lands on and what screens recolour.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>What a click does.</summary>
+    public Action? OnClick { get; set; }
+
+    public Image? Image => GetComponent<Image>();
+
+    protected internal override void OnPointerUp(PointerEventData eventData)
+    {
+        if (!Interactable)
+            return;
+        var rect = GetComponent<RectTransform>();
+        if (rect is null || rect.ContainsScreenPoint(eventData.Position))
+            OnClick?.Invoke();
+    }
+}

@@ -1,0 +1,196 @@
+using LaneMerge.Engine.Physics;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.UI;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
+
+namespace _PROJECT.Autoplay;
+
+/// <summary>
+/// The built-in player. It only ever moves the one pointer, through the same path as a finger: it claims wins,
+/// closes unlock cards, opens gifts, merges equal cars by dragging one onto the other, buys when it can afford
+/// a car and has room, and starts the race when nothing else is left to do. Call <see cref="Advance"/> once
+/// per frame before the frame runs; the host hands <see cref="Position"/> and <see cref="Down"/> to the input.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between two actions, so a watcher can follow what happens.</summary>
+    public const int ThinkFrames = 8;
+
+    /// <summary>Frames a drag takes from pick-up to drop.</summary>
+    public const int DragFrames = 14;
+
+    private readonly RunStats _stats;
+    private readonly Queue<(Vector2 Position, bool Down)> _gesture = new();
+    private int _wait;
+    private int _pendingFrames;
+    private Func<bool>? _pending;
+    private Action? _onPending;
+
+    public AutoPlayer(RunStats stats) => _stats = stats;
+
+    /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
+    public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
+
+    public bool Down { get; private set; }
+
+    /// <summary>Decides the pointer for the coming frame.</summary>
+    public void Advance()
+    {
+        if (_gesture.Count > 0)
+        {
+            (Position, Down) = _gesture.Dequeue();
+            return;
+        }
+        Down = false;
+        if (_pending is not null)
+        {
+            // A merge is being played out: count it once it has landed, or give up on it after ten seconds.
+            if (_pending())
+                _onPending?.Invoke();
+            else if (++_pendingFrames < 600)
+                return;
+            _pending = null;
+            _onPending = null;
+        }
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        _wait = ThinkFrames;
+        Think();
+    }
+
+    private void Think()
+    {
+        var game = GameController.Instance;
+        if (game is null || DataController.Instance is not { } data)
+            return;
+        if (game.winScreen is { IsOpen: true } win)
+        {
+            if (win.claimButton.interactable)
+                TapUi(win.claimButton.GameObject);
+            return;
+        }
+        if (game.unlockScreen is { } unlock && unlock.unlockCanvas.ActiveInHierarchy)
+        {
+            if (unlock.okButton.ActiveInHierarchy && unlock.okButton.GetComponent<ButtonAnimator>() is { interactable: true })
+                TapUi(unlock.okButton);
+            return;
+        }
+        // Between a race and the rebuilt board (and while a merge plays) the bottom buttons are hidden or blocked.
+        if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton)))
+            return;
+        var grid = game.MergeGrid;
+        if (TryOpenGift(grid) || TryMerge(grid) || TryBuy(game, grid, data) || TryExtraGift(game, grid))
+            return;
+        if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
+        {
+            TapUi(game.raceButton!.GameObject);
+            _wait = ThinkFrames * 4;
+        }
+    }
+
+    private bool TryOpenGift(MergeGrid grid)
+    {
+        foreach (var box in grid.GridBoxes)
+        {
+            if (box.myType != ObjType.Gift)
+                continue;
+            var gift = box.GetComponentInChildren<Prop>();
+            if (gift is { IsGift: true, CanTap: true })
+            {
+                TapWorld(gift.GameObject);
+                _wait = ThinkFrames * 3;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool TryMerge(MergeGrid grid)
+    {
+        int maxTier = Content.GamePools.CarTiers;
+        var cars = grid.GridBoxes
+            .Where(b => b.Active && b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false } && b.itemLevel < maxTier)
+            .OrderBy(b => b.itemLevel)
+            .ToList();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            for (int j = i + 1; j < cars.Count; j++)
+            {
+                if (cars[i].itemLevel != cars[j].itemLevel)
+                    continue;
+                var (from, to) = (cars[j], cars[i]);
+                int tier = to.itemLevel;
+                Drag(from.Item!.GameObject, to.GameObject);
+                _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
+                _onPending = () => _stats.Merges++;
+                _pendingFrames = 0;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool TryBuy(GameController game, MergeGrid grid, DataController data)
+    {
+        if (!IsReady(game.mergeButton) || !grid.GridBoxes.Any(b => b.Available))
+            return false;
+        TapUi(game.mergeButton!.GameObject);
+        return true;
+    }
+
+    private bool TryExtraGift(GameController game, MergeGrid grid)
+    {
+        if (!IsReady(game.extraGiftsButton) || !grid.GridBoxes.Any(b => b.Empty))
+            return false;
+        TapUi(game.extraGiftsButton!.GameObject);
+        return true;
+    }
+
+    private static bool IsReady(ButtonAnimator? button) => button is { interactable: true, GameObject.ActiveInHierarchy: true };
+
+    private void TapUi(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>();
+        if (rect is null)
+            return;
+        var point = rect.GetScreenRect().Center;
+        _gesture.Enqueue((point, true));
+        _gesture.Enqueue((point, false));
+    }
+
+    private void TapWorld(GameObject obj)
+    {
+        var point = ScreenPoint(obj);
+        _gesture.Enqueue((point, true));
+        _gesture.Enqueue((point, false));
+    }
+
+    private void Drag(GameObject from, GameObject to)
+    {
+        var start = ScreenPoint(from);
+        var end = ScreenPoint(to);
+        _gesture.Enqueue((start, true));
+        for (int i = 1; i <= DragFrames; i++)
+            _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));
+        _gesture.Enqueue((end, true));
+        _gesture.Enqueue((end, false));
+    }
+
+    // Aim at the middle of the object's touch box where it has one, else at its origin.
+    private static Vector2 ScreenPoint(GameObject obj)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return Vector2.Zero;
+        var box = obj.GetComponent<BoxCollider>();
+        var world = box is not null ? obj.Transform.TransformPoint(box.Center) : obj.Transform.Position;
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+}

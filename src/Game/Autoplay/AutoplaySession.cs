@@ -1,0 +1,113 @@
+using System.Text;
+using System.Text.Json;
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Input;
+using _PROJECT.Scripts.Core;
+
+namespace _PROJECT.Autoplay;
+
+/// <summary>
+/// A run as the hosts drive it with --autoplay, --until-level, --max-frames and --summary: the built-in player
+/// (when asked for), the run's counters, when to stop, and the one-line JSON summary printed at exit.
+/// Create it after the host has set up its log, and dispose it at the end.
+/// </summary>
+public sealed class AutoplaySession : IDisposable
+{
+    private readonly int? _untilLevel;
+    private readonly int? _maxFrames;
+    private bool _wasDown;
+
+    public AutoplaySession(bool autoplay, int? untilLevel = null, int? maxFrames = null)
+    {
+        _untilLevel = untilLevel;
+        _maxFrames = maxFrames;
+        Log.AddSink(Stats);
+        if (autoplay)
+            Player = new AutoPlayer(Stats);
+    }
+
+    public RunStats Stats { get; } = new();
+
+    /// <summary>The built-in player, when the run is played by it.</summary>
+    public AutoPlayer? Player { get; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>The level the player is on, 1-based, or 0 before the save store is up.</summary>
+    public static int CurrentLevel => DataController.Instance?.LevelNoZeroIndex ?? 0;
+
+    /// <summary>The frame limit is used up, or the asked-for level has been reached.</summary>
+    public bool Finished =>
+        (_maxFrames is int max && Frames >= max) || (_untilLevel is int level && CurrentLevel >= level);
+
+    /// <summary>For a windowed loop: lets the player put the pointer where it wants it for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        if (Player is null)
+            return;
+        Player.Advance();
+        PointerInput.SetState(Player.Position, Player.Down);
+    }
+
+    /// <summary>Counts a frame that has run.</summary>
+    public void AfterFrame() => Frames++;
+
+    /// <summary>For a headless loop: one frame with the player's pointer (or none), through the host's input.</summary>
+    public void Step(HeadlessHost host)
+    {
+        if (Player is null)
+        {
+            host.Step();
+        }
+        else
+        {
+            Player.Advance();
+            if (Player.Down && !_wasDown)
+                host.Press(Player.Position);
+            else if (Player.Down)
+                host.MoveTo(Player.Position);
+            else if (_wasDown)
+                host.Release();
+            else
+                host.Step();
+            _wasDown = Player.Down;
+        }
+        AfterFrame();
+    }
+
+    /// <summary>Runs headless frames until <see cref="Finished"/>.</summary>
+    public void RunHeadless(HeadlessHost host)
+    {
+        while (!Finished)
+            Step(host);
+    }
+
+    /// <summary>The summary as one line of JSON.</summary>
+    public string SummaryJson()
+    {
+        var data = DataController.Instance;
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("level", CurrentLevel);
+            json.WriteNumber("money", data?.Money ?? 0);
+            json.WriteNumber("mergeTier", data?.MergeTier ?? 0);
+            json.WriteNumber("purchaseTier", data?.PurchaseTier ?? 0);
+            json.WriteNumber("purchases", Stats.Purchases);
+            json.WriteNumber("merges", Stats.Merges);
+            json.WriteNumber("giftsOpened", Stats.GiftsOpened);
+            json.WriteNumber("races", Stats.Races);
+            json.WriteNumber("wins", Stats.Wins);
+            json.WriteNumber("fails", Stats.Fails);
+            json.WriteNumber("poolWarnings", Stats.PoolWarnings);
+            json.WriteNumber("errors", Stats.Errors);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public void Dispose() => Log.RemoveSink(Stats);
+}

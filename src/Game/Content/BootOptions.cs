@@ -1,0 +1,23 @@
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Platform;
+
+namespace _PROJECT.Content;
+
+/// <summary>What a host hands the game at start-up. Anything left null gets the desktop default.</summary>
+public sealed class BootOptions
+{
+    /// <summary>The player's data folder (--data-dir); null resolves the usual place.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where the data assets live; null means the assets folder beside the executable.</summary>
+    public string? AssetsRoot { get; init; }
+
+    public IVibration? Vibration { get; init; }
+
+    public IPublisherSdk? PublisherSdk { get; init; }
+
+    public IAudioBackend? AudioBackend { get; init; }
+
+    /// <summary>"Intro" normally; "Game" opens the game scene directly, which goes through the intro first.</summary>
+    public string FirstScene { get; init; } = IntroSceneBuilder.SceneName;
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
+using _PROJECT.Content.Merge;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
+
+namespace _PROJECT.Content;
+
+public static partial class GamePools
+{
+    /// <summary>Sound one-shots that may overlap (a crash plays two at once, merges and buttons add more).</summary>
+    public const int ClipEffectCount = 10;
+
+    /// <summary>How many cars of each tier are built up front: low tiers crowd the board, high ones are rare.</summary>
+    public static int CarPreload(int tier) => tier <= 2 ? 10 : tier <= 4 ? 6 : tier <= 7 ? 3 : 2;
+
+    /// <summary>The tiers that have both a car model and a car data asset.</summary>
+    public static int CarTiers => Math.Min(CarModels.TierCount, GameAssets.Vehicles.Count);
+
+    static partial void RegisterMergePools()
+    {
+        var vehicles = GameAssets.Vehicles;
+        for (int tier = 1; tier <= CarTiers; tier++)
+        {
+            int t = tier;
+            Pools.Register(Constants.MergeItemsPool, t.ToString(CultureInfo.InvariantCulture),
+                () => VehicleTemplates.WithTrackTemplates(() => CarModels.BuildCar(t, vehicles)), CarPreload(t));
+        }
+        foreach (var (name, build) in MergeParticles.Templates())
+            Pools.Register(Constants.ParticlesPool, name, build, 2);
+        Pools.Register(Constants.GenericPool, TutorialPointer.Item, TutorialPointer.Build, 1);
+        Pools.Register(ClipEffect.AudioPool, "ClipEffect", BuildClipEffect, ClipEffectCount);
+    }
+
+    private static GameObject BuildClipEffect()
+    {
+        var obj = new GameObject("ClipEffect");
+        obj.AddComponent<AudioSource>();
+        obj.AddComponent<ClipEffect>();
+        return obj;
+    }
+}

@@ -1,0 +1,37 @@
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
+
+namespace _PROJECT.Content;
+
+/// <summary>
+/// The named pools and their common parent. The merge content and the race content register their templates
+/// here; then every pool is preloaded under the parent, once per run.
+/// </summary>
+public static partial class GamePools
+{
+    public const string PoolParentName = "PoolParent";
+
+    /// <summary>Every pool the game takes from, whether or not it has items yet.</summary>
+    public static readonly string[] PoolNames = { "MergeItems", "Props", "Particles", "Generic", "Audio" };
+
+    /// <summary>Makes the pool parent, registers every template and preloads the pools.</summary>
+    public static GameObject Build()
+    {
+        var parent = new GameObject(PoolParentName);
+        parent.AddComponent<Scripts.Common.Persist>();
+        Pools.Root = parent.Transform;
+        RegisterMergePools();
+        RegisterRacePools();
+        Pools.Preload();
+        return parent;
+    }
+
+    /// <summary>Whether the run's pools exist already (the intro can be entered a second time).</summary>
+    public static bool IsBuilt => Pools.Root is { GameObject.IsDestroyed: false };
+
+    /// <summary>Car templates per tier, merge effects, the tutorial pointer and the sound item.</summary>
+    static partial void RegisterMergePools();
+
+    /// <summary>Props, smoke and gift effects, road segments and the earnings pop-up.</summary>
+    static partial void RegisterRacePools();
+}

@@ -1,0 +1,221 @@
+using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.Tweening;
+using LaneMerge.Engine.UI;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Vehicles;
+
+namespace _PROJECT.Scripts.Core;
+
+// The referee: trophy goal and progress, the count of racing cars, win or fail, the win and fail effects,
+// the reset for a retry or the next level, pause, the unlock screen's entry points and vibration.
+public sealed partial class GameController
+{
+    public GameObject trophyEnd = null!;
+    public Text trophyGoalText = null!;
+    public Image trophyFill = null!;
+    public Image trophyFillBg = null!;
+    public RectTransform goalReached = null!;
+    public RectTransform goalFailed = null!;
+    public Text raceButtonGoalText = null!;
+    public UnlockScreen unlockScreen = null!;
+    public WinScreen winScreen = null!;
+    private int _trophiesGoal;
+    private int _trophiesCollected;
+    private List<Vehicle> _vehicles = new();
+
+    public int TrophiesGoal => _trophiesGoal;
+
+    public int TrophiesCollected => _trophiesCollected;
+
+    /// <summary>The race list: the cars still racing, shared with the lane controller and the camera.</summary>
+    public IReadOnlyList<Vehicle> Vehicles => _vehicles;
+
+    public void SetLevelsGoal(int goal)
+    {
+        _trophiesGoal = goal;
+        trophyGoalText.Value = goal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        raceButtonGoalText.Value = trophyGoalText.Value;
+        ResetTrophy();
+    }
+
+    public void LevelSpawned(Level spawned)
+    {
+        MergeGrid.LevelSpawned(spawned);
+        CameraController.Instance?.LevelSpawned(spawned);
+    }
+
+    public void ResetTrophy()
+    {
+        trophyEnd.SetActive(false);
+        trophyFill.GameObject.SetActive(true);
+        trophyFillBg.GameObject.SetActive(true);
+        trophyFill.FillAmount = 0f;
+        goalReached.GameObject.SetActive(false);
+        goalFailed.GameObject.SetActive(false);
+    }
+
+    public void RaceStarted(List<Vehicle> vehiclesInRace)
+    {
+        _vehicles = vehiclesInRace;
+        _trophiesCollected = 0;
+        if (tutorial is not null && tutorial.GameObject.ActiveSelf)
+            tutorial.GameObject.SetActive(false);
+        DisableGameCanvas();
+        _vehiclesRacing = vehiclesInRace.Count;
+        // With no car on the board nothing would ever report a stop: the race is simply lost.
+        if (_vehiclesRacing == 0)
+            Invoke(nameof(CheckTrophyGoalReached), 0.5f);
+    }
+
+    public void LaneComplete()
+    {
+        if (trophyEnd.ActiveSelf)
+            return;
+        trophyEnd.SetActive(true);
+        var t = trophyEnd.Transform;
+        Tweens.Vector3(GameObject, t.LocalScale, Vector3.One, 0.2f, s => t.LocalScale = s);
+    }
+
+    public void TrophyCollected()
+    {
+        _trophiesCollected += 1;
+        VehicleStopped();
+        float from = trophyFill.FillAmount;
+        float target = Math.Clamp(_trophiesCollected / (float)_trophiesGoal, 0f, 1f);
+        Tweens.Float(GameObject, from, target, 0.4f - 0.35f * from, f => trophyFill.FillAmount = f);
+    }
+
+    public void VehicleStopped()
+    {
+        _vehiclesRacing -= 1;
+        if (_vehiclesRacing == 0)
+            CheckTrophyGoalReached();
+    }
+
+    public void CheckTrophyGoalReached()
+    {
+        if (_trophiesCollected >= _trophiesGoal)
+        {
+            bool far = CameraController.Instance?.MoveToWinPos() ?? false;
+            Invoke(nameof(WinEffect), far ? 1.2f : 0.65f);
+        }
+        else if (_vehiclesRacing == 0)
+        {
+            LevelFailed();
+        }
+    }
+
+    public void WinEffect()
+    {
+        trophyFill.GameObject.SetActive(false);
+        trophyFillBg.GameObject.SetActive(false);
+        trophyGoalText.Value = " ";
+        goalReached.GameObject.SetActive(true);
+        AudioController.Instance?.PlayWinUnlockSound();
+        PulseBadge(goalReached).OnComplete(LevelComplete);
+    }
+
+    public void LevelComplete()
+    {
+        QuillonController.Instance?.NotifyLevelComplete(DataController.Instance!.Level + 1);
+        DisableGameCanvasTop();
+        winScreen.Activate(_trophiesCollected, _trophiesCollected * 100);
+        Invoke(nameof(WinReset), 0.25f);
+    }
+
+    public void WinReset()
+    {
+        ResetTrophy();
+        CameraController.Instance?.WinReset();
+        RaceTrackController.CleanUp(true);
+    }
+
+    /// <summary>The player claimed the win: pay out, advance the level and lay out the next one.</summary>
+    public void LevelFinished()
+    {
+        AddMoney(_trophiesCollected * 100);
+        var data = DataController.Instance!;
+        data.LevelUp();
+        data.UpdateData();
+        MergeGrid.StartNewLevel(_trophiesCollected);
+        RaceTrackController.StartNewLevel();
+        EnableGameCanvas();
+    }
+
+    public void LevelFailed()
+    {
+        QuillonController.Instance?.NotifyLevelFail(DataController.Instance!.Level + 1);
+        CameraController.Instance?.LoseReset();
+        if (trophyEnd.ActiveSelf)
+        {
+            goalFailed.GameObject.SetActive(true);
+            PulseBadge(goalFailed);
+            Invoke(nameof(ResetTrophy), 1f);
+        }
+        AudioController.Instance?.PlayLevelFailSound();
+        Invoke(nameof(CleanUpFail), 1.7f);
+    }
+
+    public void CleanUpFail()
+    {
+        MergeGrid.CleanUp();
+        RaceTrackController.CleanUp(false);
+        EnableGameCanvas();
+    }
+
+    public void NewTierUnlocked()
+    {
+        DisableGameCanvasTop();
+        unlockScreen.NewTierUnlocked();
+    }
+
+    public void UnlockCanvasClosed()
+    {
+        EnableRaceButton();
+        EnableGameCanvas();
+        if (DataController.Instance?.TutCompleted == false && tutorial is not null && raceButton is not null)
+        {
+            tutorial.Transform.SetParent(raceButton.Transform, worldPositionStays: false);
+            tutorial.Transform.LocalScale = new Vector3(-0.8f, 0.8f, 0f);
+            tutorial.AnchoredPosition = new Vector2(-85f, -150f);
+            tutorial.GameObject.SetActive(true);
+        }
+    }
+
+    public void Pause()
+    {
+        foreach (var vehicle in _vehicles)
+            vehicle.Pause();
+    }
+
+    public void UnPause()
+    {
+        foreach (var vehicle in _vehicles)
+            vehicle.UnPause();
+    }
+
+    public void Vibrate(VibrationPresets preset)
+    {
+        if (DataController.Instance?.VibrationOn != true || preset == VibrationPresets.Button)
+            return;
+        switch (preset)
+        {
+            case VibrationPresets.Medium:
+                Services.Vibration.Vibrate(Constants.MediumPattern);
+                break;
+            case VibrationPresets.Light:
+                Services.Vibration.Vibrate(Constants.LightPattern);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(preset), preset, null);
+        }
+    }
+
+    // A badge swells to 1.1 and back to where it was.
+    private Tween PulseBadge(RectTransform badge)
+    {
+        var t = badge.Transform;
+        return Tweens.Vector3(GameObject, t.LocalScale, Vector3.One * 1.1f, 0.2f, s => t.LocalScale = s).SetPingPong(1);
+    }
+}

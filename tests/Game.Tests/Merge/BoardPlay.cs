@@ -1,0 +1,97 @@
+using System.Numerics;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Game.Tests.Infrastructure;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
+
+namespace LaneMerge.Game.Tests.Merge;
+
+/// <summary>
+/// A game on its board, played like a player would: taps on the bottom buttons, drags of cars between slots
+/// through the main camera. Board positions are indices of <see cref="MergeGrid.GridBoxes"/> (0 = slot 1).
+/// </summary>
+public sealed class BoardPlay : IDisposable
+{
+    private BoardPlay(GameHarness game) => Game = game;
+
+    public GameHarness Game { get; }
+
+    public GameController Controller => GameController.Instance!;
+
+    public MergeGrid Grid => Controller.MergeGrid;
+
+    public DataController Data => Game.Data;
+
+    /// <summary>Boots to the board and waits until the loading screen has gone, so taps reach the buttons.</summary>
+    public static BoardPlay Start(string? dataFolder = null, Action<_PROJECT.Scripts.Common.GameData>? configure = null, int seed = 0)
+    {
+        var game = new GameHarness(dataFolder, configure, seed: seed).RunToGame();
+        game.RunUntil("the loading screen has gone", () => SceneLoader.Current is null, 600);
+        game.Step();
+        return new BoardPlay(game);
+    }
+
+    public GridBox Box(int position) => Grid.GridBoxes[position];
+
+    public MergeItem? CarIn(int position) => Box(position).Item;
+
+    /// <summary>Taps the purchase button and lets its animation and the car's arrival play out.</summary>
+    public void Buy()
+    {
+        Game.Tap("PurchaseButton");
+        Game.Step(20);
+    }
+
+    /// <summary>Presses the car in <paramref name="from"/> and drops it over box <paramref name="to"/>.</summary>
+    public void DragCar(int from, int to, int frames = 12)
+    {
+        HoldCar(from, to, frames);
+        Release();
+    }
+
+    /// <summary>Presses the car in <paramref name="from"/> and holds it over box <paramref name="to"/>.</summary>
+    public MergeItem HoldCar(int from, int to, int frames = 10)
+    {
+        var car = CarIn(from) ?? throw new InvalidOperationException($"No car in board position {from}.");
+        Game.Host.Press(ScreenPoint(car.Transform.Position));
+        Game.Host.MoveTo(FingerOver(car, Box(to).Transform.Position), frames);
+        return car;
+    }
+
+    /// <summary>
+    /// Where a finger goes so that the held car stands over <paramref name="target"/>: the car follows the
+    /// pointer at the depth it was pressed at, lifted and pushed forward by its drag offsets.
+    /// </summary>
+    public static Vector2 FingerOver(MergeItem car, Vector3 target)
+    {
+        var camera = Camera.Main!;
+        float depth = camera.WorldToScreenPoint(car.Transform.Position).Z;
+        var forward = camera.Transform.Forward;
+        var basePoint = new Vector3(target.X, 0f, target.Z - car.frontOffset);
+        // Slide the point up or down until it lies at the pressed depth (depth is linear in height).
+        float y = (depth - Vector3.Dot(basePoint - camera.Transform.Position, forward)) / forward.Y;
+        return ScreenPoint(basePoint + new Vector3(0f, y, 0f));
+    }
+
+    public void Release() => Game.Host.Release();
+
+    /// <summary>Lets every slide, merge and screen animation finish.</summary>
+    public void Settle(int frames = 90) => Game.Step(frames);
+
+    public static Vector2 ScreenPoint(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Puts a car of <paramref name="tier"/> in an empty box, as an opened gift would.</summary>
+    public MergeItem Place(int position, int tier)
+    {
+        Box(position).SpawnItem(tier.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Game.Step();
+        return CarIn(position)!;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
