@@ -19,4 +19,16 @@ internal sealed class DesktopOptions
 
     /// <summary>No window: fixed 1/60 s frames, as fast as the machine goes.</summary>
     public bool Headless { get; set; }
+
+    /// <summary>The built-in player plays, through the same input path as the mouse.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Stop once the player is on this level (1-based).</summary>
+    public int? UntilLevel { get; set; }
+
+    /// <summary>Stop after this many frames, whatever else happens.</summary>
+    public int? MaxFrames { get; set; }
+
+    /// <summary>Print one JSON line with the run's numbers at exit.</summary>
+    public bool Summary { get; set; }
 }

@@ -20,6 +20,10 @@ internal static class OptionParser
         new("--screenshot", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.ScreenshotPath = NonEmpty(v)),
         new("--scene", "NAME", "start in scene NAME instead of \"" + DesktopOptions.DefaultScene + "\"", (o, v) => o.Scene = SceneName(v)),
         new("--headless", null, "no window: fixed 1/60 s frames, as fast as possible", (o, _) => o.Headless = true),
+        new("--autoplay", null, "the built-in player plays the game", (o, _) => o.Autoplay = true),
+        new("--until-level", "N", "stop once level N is reached", (o, v) => o.UntilLevel = Integer(v, min: 1)),
+        new("--max-frames", "N", "stop after N frames", (o, v) => o.MaxFrames = Integer(v, min: 1)),
+        new("--summary", null, "print one JSON line with the run's numbers at exit", (o, _) => o.Summary = true),
     ];
 
     public static ParseResult Parse(IReadOnlyList<string> args)

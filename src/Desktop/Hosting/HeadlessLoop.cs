@@ -1,3 +1,4 @@
+using _PROJECT.Autoplay;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Hosting;
@@ -13,12 +14,17 @@ internal static class HeadlessLoop
     public static int Run(DesktopOptions options)
     {
         GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
+        using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         int frames = 0;
-        while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit))
+        while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit) && !run.Finished)
         {
+            run.BeforeFrame();
             World.Tick(HeadlessHost.FixedDeltaTime);
+            run.AfterFrame();
             frames++;
         }
+        if (options.Summary)
+            Console.Out.WriteLine(run.SummaryJson());
         GameSession.Quit();
         return ExitCodes.Ok;
     }

@@ -1,3 +1,4 @@
+using _PROJECT.Autoplay;
 using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
@@ -16,7 +17,7 @@ namespace LaneMerge.Desktop.Hosting;
 /// </summary>
 internal static class WindowLoop
 {
-    public const int DefaultWidth = 900;
+    public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "LaneMerge";
     private const float MaxFrameTime = 0.1f;
@@ -29,7 +30,7 @@ internal static class WindowLoop
             return ExitCodes.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -40,7 +41,10 @@ internal static class WindowLoop
             GameSession.Boot(options, vibration, audio.Backend);
             audio.ReportIfSilent();
             using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
-            Loop(options, renderer, audio);
+            using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
+            Loop(options, renderer, audio, run);
+            if (options.Summary)
+                Console.Out.WriteLine(run.SummaryJson());
             GameSession.Quit();
         }
         finally
@@ -50,9 +54,10 @@ internal static class WindowLoop
         return ExitCodes.Ok;
     }
 
-    private static void Loop(DesktopOptions options, DesktopRenderer renderer, AudioDevice audio)
+    private static void Loop(DesktopOptions options, DesktopRenderer renderer, AudioDevice audio, AutoplaySession run)
     {
         var pause = new PauseWatcher();
+        double __tick = 0, __draw = 0; int __n = 0; long __a0 = 0;
         int targetFps = -1;
         for (int frame = 1; ; frame++)
         {
@@ -61,22 +66,32 @@ internal static class WindowLoop
             if (Application.TargetFrameRate != targetFps)
             {
                 targetFps = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
+                Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("NOFPS") is null ? targetFps : 0);
             }
             if (pause.Update(Raylib.IsWindowMinimized()) is bool paused)
                 World.SendApplicationPause(paused);
 
-            bool last = options.Frames is int limit && frame >= limit;
+            bool last = (options.Frames is int limit && frame >= limit) || run.Finished;
+            var __sw = System.Diagnostics.Stopwatch.StartNew();
             if (!pause.Paused)
             {
-                MouseMapping.Report(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+                // With the built-in player at the controls the mouse is ignored; it plays at normal speed.
+                if (run.Player is null)
+                    MouseMapping.Report(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+                else
+                    run.BeforeFrame();
                 World.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                run.AfterFrame();
                 audio.Update();
             }
             // A minimised window still runs its frames (events keep coming), it just shows nothing new.
+            var __t = __sw.Elapsed.TotalMilliseconds;
             renderer.DrawFrame(last ? options.ScreenshotPath : null);
-            if (last)
-                return;
+            if (frame == 60) { __a0 = GC.GetAllocatedBytesForCurrentThread(); DesktopRenderer.__drawAlloc = 0; Array.Clear(DesktopRenderer.__parts); }
+            if (frame > 60) { __tick += __t; __draw += __sw.Elapsed.TotalMilliseconds - __t; __n++; }
+            if (last) {
+                Console.Error.WriteLine($"PERF tick {__tick / __n:F2} ms draw(cpu) {__draw / __n:F2} ms meshes {renderer.DrawnMeshes} alloc/frame {(GC.GetAllocatedBytesForCurrentThread() - __a0) / __n} B drawAllocTotal {DesktopRenderer.__drawAlloc} parts {string.Join(",", DesktopRenderer.__parts)}");
+                return; }
         }
     }
 }

@@ -49,18 +49,33 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
     public void DrawFrame(string? screenshotPath)
     {
+        long __a = GC.GetAllocatedBytesForCurrentThread();
+        try { DrawFrame2(screenshotPath); } finally { __drawAlloc += GC.GetAllocatedBytesForCurrentThread() - __a; }
+    }
+    public static long __drawAlloc;
+    public static long[] __parts = new long[5];
+    private void DrawFrame2(string? screenshotPath)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _scene.Collect();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         UiTraversal.Collect(_uiItems);
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
         PrepareModelSprites();
+        __parts[2] += GC.GetAllocatedBytesForCurrentThread() - a2;
 
         int windowWidth = Raylib.GetRenderWidth();
         int windowHeight = Raylib.GetRenderHeight();
         var box = Letterbox.Fit(windowWidth, windowHeight);
-        DrawCanvas();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        if (Environment.GetEnvironmentVariable("NOUI") is null) DrawCanvas();
+        __parts[3] += GC.GetAllocatedBytesForCurrentThread() - b0;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        DrawWorld(box, windowWidth, windowHeight);
+        long c0 = GC.GetAllocatedBytesForCurrentThread();
+        if (Environment.GetEnvironmentVariable("NOWORLD") is null) DrawWorld(box, windowWidth, windowHeight);
+        __parts[4] += GC.GetAllocatedBytesForCurrentThread() - c0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
@@ -105,8 +120,11 @@ internal sealed class DesktopRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
+        long d0 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawLabels(_scene.Labels, Camera.Main);
+        long d1 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawItems(_uiItems);
+        __parts[0] += d1 - d0; __parts[1] += GC.GetAllocatedBytesForCurrentThread() - d1;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();

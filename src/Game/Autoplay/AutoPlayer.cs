@@ -81,10 +81,10 @@ public sealed class AutoPlayer
                 TapUi(unlock.okButton);
             return;
         }
-        // Between a race and the rebuilt board (and while a merge plays) the bottom buttons are hidden or blocked.
-        if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton)))
-            return;
+        // Between a race and the rebuilt board nothing on it takes a touch; during the first play only cars may.
         var grid = game.MergeGrid;
+        if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton) || grid.GridBoxes.Any(b => b.Item is { CanTouch: true })))
+            return;
         if (TryOpenGift(grid) || TryMerge(grid) || TryBuy(game, grid, data) || TryExtraGift(game, grid))
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
@@ -166,15 +166,20 @@ public sealed class AutoPlayer
 
     private void TapWorld(GameObject obj)
     {
-        var point = ScreenPoint(obj);
+        var point = ScreenPoint(PickPoint(obj));
         _gesture.Enqueue((point, true));
         _gesture.Enqueue((point, false));
     }
 
-    private void Drag(GameObject from, GameObject to)
+    // The picked car keeps its offset from the finger, so aim the drop where that offset lands the car on the box.
+    private void Drag(GameObject car, GameObject box)
     {
-        var start = ScreenPoint(from);
-        var end = ScreenPoint(to);
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var pick = PickPoint(car);
+        var start = ScreenPoint(pick);
+        var end = ScreenPoint(box.Transform.Position + (pick - car.Transform.Position));
         _gesture.Enqueue((start, true));
         for (int i = 1; i <= DragFrames; i++)
             _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));
@@ -183,14 +188,15 @@ public sealed class AutoPlayer
     }
 
     // Aim at the middle of the object's touch box where it has one, else at its origin.
-    private static Vector2 ScreenPoint(GameObject obj)
+    private static Vector3 PickPoint(GameObject obj)
     {
-        var camera = Camera.Main;
-        if (camera is null)
-            return Vector2.Zero;
         var box = obj.GetComponent<BoxCollider>();
-        var world = box is not null ? obj.Transform.TransformPoint(box.Center) : obj.Transform.Position;
-        var p = camera.WorldToScreenPoint(world);
+        return box is not null ? obj.Transform.TransformPoint(box.Center) : obj.Transform.Position;
+    }
+
+    private static Vector2 ScreenPoint(Vector3 world)
+    {
+        var p = Camera.Main?.WorldToScreenPoint(world) ?? Vector3.Zero;
         return new Vector2(p.X, p.Y);
     }
 }

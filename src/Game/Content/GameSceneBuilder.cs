@@ -23,6 +23,7 @@ public static partial class GameSceneBuilder
         BuildRaceContent(scene);
         BuildMergeContent(scene);
         ConnectRaceContent(scene);
+        BuildSettingsContent(scene);
     }
 
     /// <summary>The race side's components: track builder, lanes, camera behaviours, track-end pieces, win screen.</summary>

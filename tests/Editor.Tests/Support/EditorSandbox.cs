@@ -40,8 +40,6 @@ public sealed class EditorSandbox : IDisposable
         return new EditorResult(code, output.ToString(), error.ToString());
     }
 
-    public string Path_(string relative) => Path.Combine(Assets, relative);
-
     public string Read(string relative) => File.ReadAllText(Path.Combine(Assets, relative));
 
     public void Write(string relative, string text)

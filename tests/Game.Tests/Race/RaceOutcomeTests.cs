@@ -32,19 +32,20 @@ public sealed class RaceOutcomeTests
             badgeSeen |= play.Controller.goalFailed.GameObject.ActiveSelf;
             return !play.Controller.InRace;
         }, 3000);
+        play.Game.Step(30);
+        float fill = play.Controller.trophyFill.FillAmount;
         play.Game.RunUntil("the outcome shows", () =>
         {
             badgeSeen |= play.Controller.goalFailed.GameObject.ActiveSelf;
-            return play.Win.IsOpen || play.Sdk().Any(e => e.Name == "level_failed");
+            return play.Win.IsOpen || play.Events.Any(e => e.Name == "level_failed");
         }, 300);
-        play.Game.Step(30);
         badgeSeen |= play.Controller.goalFailed.GameObject.ActiveSelf;
 
         Assert.Equal(trophies, play.Controller.TrophiesCollected);
         Assert.True(won == play.Win.IsOpen, name);
         Assert.True(badge == badgeSeen, name + ": missed-goal badge");
         Assert.Equal(0, play.Controller.VehiclesRacing);
-        Assert.Equal(Math.Min(1f, trophies / (float)goal), play.Controller.trophyFill.FillAmount, 3);
+        Assert.Equal(Math.Min(1f, trophies / (float)goal), fill, 3);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class RaceOutcomeTests
         Assert.Equal(5, play.Grid.GridBoxes.Count(b => b.myType == ObjType.Item));
         Assert.Equal(play.Track.levels[1], play.Track.SpawnedLevel);
         Assert.Equal([("level_started", 1L), ("level_completed", 1L), ("level_started", 2L)],
-            play.Sdk().Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
+            play.Events.Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
     }
 
     [Fact]
@@ -89,15 +90,15 @@ public sealed class RaceOutcomeTests
         Assert.Equal(0, play.Data.Level);
         Assert.Same(level, play.Track.SpawnedLevel);
         Assert.False(play.Controller.goalFailed.GameObject.ActiveSelf);
-        Assert.Equal(5, play.Grid.GridBoxes.Count(b => b.myType == ObjType.Item && b.GetVehicle() is { Crashed: false, ReachedFinishLine: false }));
+        Assert.Equal(5, play.Grid.GridBoxes.Count(b => b.myType == ObjType.Item && b.Item is { CanTouch: true }));
         Assert.Equal([("level_started", 1L), ("level_failed", 1L)],
-            play.Sdk().Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
+            play.Events.Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
 
         // The retry is won by a car strong enough for the blocked lanes... or lost again: either way the level is the same one.
         play.Race();
         play.WaitForRetry();
         Assert.Equal([("level_started", 1L), ("level_failed", 1L), ("level_failed", 1L)],
-            play.Sdk().Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
+            play.Events.Where(e => e.Name != "initialize").Select(e => (e.Name, e.Level)));
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public sealed class RaceOutcomeTests
         play.WaitForRetry();
 
         Assert.Equal(0, play.Data.Level);
-        Assert.Contains(play.Sdk(), e => e.Name == "level_failed" && e.Level == 1);
+        Assert.Contains(play.Events, e => e.Name == "level_failed" && e.Level == 1);
         Assert.True(play.Controller.mergeButton.GameObject.ActiveInHierarchy);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LaneMerge.Engine.Persistence;
+using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 using LaneMerge.Game.Tests.Infrastructure;
@@ -38,6 +39,9 @@ public sealed class RacePlay : IDisposable
     public DataController Data => Game.Data;
 
     public WinScreen Win => Controller.winScreen;
+
+    /// <summary>What the game told the publisher SDK, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events => Game.Sdk.Events;
 
     /// <param name="cars">Board slot (1 to 25) to car tier.</param>
     /// <param name="gifts">Board slots holding a gift.</param>

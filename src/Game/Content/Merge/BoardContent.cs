@@ -16,9 +16,6 @@ public static class BoardContent
     public static MergeGrid Build(GameScene scene)
     {
         var gc = scene.GameController;
-        if (World.FindObjectOfType<RaceTrackController>(includeInactive: true) is { } track && track.wheelTemplate is null)
-            VehicleTemplates.AssignTo(track);
-
         for (int i = 0; i < scene.Slots.Length; i++)
         {
             var box = scene.Slots[i].AddComponent<GridBox>();
@@ -32,7 +29,7 @@ public static class BoardContent
         grid.mergeEffects = Scripts.Core.MergeEffects.TwoEffects;
         grid.effect1 = MergeParticles.Sparks;
         grid.effect2 = MergeParticles.Stars;
-        grid.laneController = World.FindObjectOfType<LaneController>(includeInactive: true)!;
+        grid.laneController = scene.LaneController;
         grid.boostLine = scene.BoostLine.Transform;
         GridBox[][] rows = [grid.row1, grid.row2, grid.row3, grid.row4, grid.row5];
         for (int r = 0; r < rows.Length; r++)

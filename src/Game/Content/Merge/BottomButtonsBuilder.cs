@@ -8,7 +8,7 @@ namespace _PROJECT.Content.Merge;
 
 /// <summary>
 /// The bottom row of the game canvas: the purchase button with its panel (car picture, tier, progress, price),
-/// the race button with the level's goal, the extra-gifts button, and the first-play hand.
+/// the race button (the race side adds the level's goal to it), the extra-gifts button, and the first-play hand.
 /// </summary>
 public static class BottomButtonsBuilder
 {
@@ -91,14 +91,8 @@ public static class BottomButtonsBuilder
         button.animFinishedEvent = gc.mergeGrid.RaceButtonTapped;
         gc.raceButton = button;
         gc.raceButtonImage = bg;
-        Label(Shapes.UiText("Label", bg.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(380f, 130f), "RACE", 110f));
+        Label(Shapes.UiText("Label", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 150f), "RACE", 120f));
 
-        var goal = Quiet(Shapes.UiImage("Goal", bg.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(180f, 70f),
-            MergeSprites.Bar("GoalBg", Color.FromBytes(20, 90, 40, 190)), Color.White));
-        Quiet(Shapes.UiImage("Trophy", goal.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f), Sprites.Trophy(), Color.White));
-        var goalText = Label(Shapes.UiText("GoalText", goal.Transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(90f, 70f), "1", 52f));
-        goalText.Alignment = TextAlignment.MiddleRight;
-        gc.raceButtonGoalText = goalText;
         bg.GameObject.SetActive(false);
     }
 

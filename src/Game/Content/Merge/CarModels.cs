@@ -25,26 +25,26 @@ public static class CarModels
 
     private static readonly CarStyle[] Styles =
     [
-        new("Pebble", 4.2f, 2.2f, 0.9f, 0.5f, 2.2f, 0.95f, -0.2f, Shapes.Lit(120, 190, 240, "Paint1"), Shapes.Lit(235, 235, 240, "Trim1")),
-        new("Sprout", 4.8f, 2.3f, 0.85f, 0.5f, 2.4f, 0.85f, -0.3f, Shapes.Lit(110, 205, 110, "Paint2"), Shapes.Lit(240, 240, 230, "Trim2")),
-        new("Hauler", 5.2f, 2.4f, 0.95f, 0.6f, 1.7f, 0.95f, 0.9f, Shapes.Lit(245, 150, 50, "Paint3"), Shapes.Lit(70, 70, 80, "Trim3"), OpenBed: true),
-        new("Dart", 5.0f, 2.3f, 0.75f, 0.42f, 2.0f, 0.7f, -0.4f, Shapes.Lit(225, 50, 55, "Paint4"), Shapes.Lit(30, 30, 35, "Trim4"),
+        new("Pebble", 4.0f, 2.2f, 0.9f, 0.5f, 2.2f, 0.95f, -0.2f, Shapes.Lit(120, 190, 240, "Paint1"), Shapes.Lit(235, 235, 240, "Trim1")),
+        new("Sprout", 4.4f, 2.3f, 0.85f, 0.5f, 2.4f, 0.85f, -0.3f, Shapes.Lit(110, 205, 110, "Paint2"), Shapes.Lit(240, 240, 230, "Trim2")),
+        new("Hauler", 4.7f, 2.4f, 0.95f, 0.6f, 1.7f, 0.95f, 0.9f, Shapes.Lit(245, 150, 50, "Paint3"), Shapes.Lit(70, 70, 80, "Trim3"), OpenBed: true),
+        new("Dart", 4.6f, 2.3f, 0.75f, 0.42f, 2.0f, 0.7f, -0.4f, Shapes.Lit(225, 50, 55, "Paint4"), Shapes.Lit(30, 30, 35, "Trim4"),
             Stripe: Shapes.Lit(250, 250, 250, "Stripe4"), WedgeNose: true),
-        new("Ranger", 5.2f, 2.5f, 1.1f, 0.7f, 2.8f, 1.0f, -0.3f, Shapes.Lit(30, 130, 130, "Paint5"), Shapes.Lit(40, 40, 45, "Trim5"), RoofRack: true),
-        new("Bison", 5.5f, 2.5f, 0.85f, 0.45f, 2.2f, 0.72f, -0.6f, Shapes.Lit(250, 205, 40, "Paint6"), Shapes.Lit(25, 25, 30, "Trim6"),
+        new("Ranger", 4.8f, 2.5f, 1.1f, 0.7f, 2.8f, 1.0f, -0.3f, Shapes.Lit(30, 130, 130, "Paint5"), Shapes.Lit(40, 40, 45, "Trim5"), RoofRack: true),
+        new("Bison", 4.9f, 2.5f, 0.85f, 0.45f, 2.2f, 0.72f, -0.6f, Shapes.Lit(250, 205, 40, "Paint6"), Shapes.Lit(25, 25, 30, "Trim6"),
             Stripe: Shapes.Lit(25, 25, 30, "Stripe6"), HoodScoop: true, Spoiler: true),
-        new("Comet", 5.3f, 2.4f, 0.8f, 0.5f, 2.2f, 0.75f, -0.4f, Shapes.Lit(245, 245, 250, "Paint7"), Shapes.Lit(30, 60, 160, "Trim7"),
+        new("Comet", 4.9f, 2.4f, 0.8f, 0.5f, 2.2f, 0.75f, -0.4f, Shapes.Lit(245, 245, 250, "Paint7"), Shapes.Lit(30, 60, 160, "Trim7"),
             Stripe: Shapes.Lit(35, 90, 220, "Stripe7"), Spoiler: true, RoofLights: true),
-        new("Viper", 5.6f, 2.5f, 0.7f, 0.4f, 2.0f, 0.65f, -0.5f, Shapes.Lit(140, 60, 200, "Paint8"), Shapes.Lit(25, 20, 35, "Trim8"),
+        new("Viper", 5.0f, 2.5f, 0.7f, 0.4f, 2.0f, 0.65f, -0.5f, Shapes.Lit(140, 60, 200, "Paint8"), Shapes.Lit(25, 20, 35, "Trim8"),
             Stripe: Shapes.Lit(240, 200, 255, "Stripe8"), WedgeNose: true, BigSpoiler: true),
-        new("Jolt", 5.7f, 2.6f, 0.65f, 0.38f, 1.9f, 0.6f, -0.5f, Shapes.Lit(150, 230, 40, "Paint9"), Shapes.Lit(20, 25, 20, "Trim9"),
+        new("Jolt", 5.1f, 2.6f, 0.65f, 0.38f, 1.9f, 0.6f, -0.5f, Shapes.Lit(150, 230, 40, "Paint9"), Shapes.Lit(20, 25, 20, "Trim9"),
             Stripe: Shapes.Lit(20, 25, 20, "Stripe9"), WedgeNose: true, BigSpoiler: true, SideIntakes: true),
-        new("Arrow", 5.8f, 2.6f, 0.62f, 0.36f, 1.8f, 0.58f, -0.6f, Shapes.Lit(190, 195, 205, "Paint10"), Shapes.Lit(200, 30, 40, "Trim10"),
+        new("Arrow", 5.2f, 2.6f, 0.62f, 0.36f, 1.8f, 0.58f, -0.6f, Shapes.Lit(190, 195, 205, "Paint10"), Shapes.Lit(200, 30, 40, "Trim10"),
             Stripe: Shapes.Lit(215, 30, 40, "Stripe10"), WedgeNose: true, BigSpoiler: true, SideIntakes: true, Fins: true),
-        new("Aurum", 5.9f, 2.7f, 0.6f, 0.35f, 1.8f, 0.56f, -0.6f, Shapes.Lit(240, 185, 50, "Paint11"), Shapes.Lit(30, 25, 20, "Trim11"),
+        new("Aurum", 5.3f, 2.7f, 0.6f, 0.35f, 1.8f, 0.56f, -0.6f, Shapes.Lit(240, 185, 50, "Paint11"), Shapes.Lit(30, 25, 20, "Trim11"),
             Stripe: Shapes.Lit(30, 25, 20, "Stripe11"), WedgeNose: true, BigSpoiler: true, SideIntakes: true, Fins: true,
             Glow: new Material(Color.FromBytes(255, 150, 40), "Glow11") { Emission = Color.FromBytes(200, 100, 20) }),
-        new("Nova", 6.0f, 2.7f, 0.55f, 0.34f, 1.6f, 0.6f, -0.4f, Shapes.Lit(30, 40, 70, "Paint12"), Shapes.Lit(20, 20, 30, "Trim12"),
+        new("Nova", 5.4f, 2.7f, 0.55f, 0.34f, 1.6f, 0.6f, -0.4f, Shapes.Lit(30, 40, 70, "Paint12"), Shapes.Lit(20, 20, 30, "Trim12"),
             Stripe: new Material(Color.FromBytes(60, 240, 255), "Stripe12") { Emission = Color.FromBytes(30, 160, 190) }, WedgeNose: true,
             BigSpoiler: true, SideIntakes: true, Fins: true, Canopy: true,
             Glow: new Material(Color.FromBytes(60, 240, 255), "Glow12") { Emission = Color.FromBytes(40, 200, 230) }),
@@ -192,7 +192,7 @@ public static class CarModels
     {
         var meshes = Shapes.Node(VehicleSetup.MeshesGroup, t);
         float x = s.Width * 0.5f - WheelWidth * 0.35f;
-        float z = s.Length * 0.5f - 1.0f;
+        float z = s.Length * 0.5f - 0.95f;
         Vector3[] corners = [new(-x, WheelRadius, z), new(x, WheelRadius, z), new(-x, WheelRadius, -z), new(x, WheelRadius, -z)];
         foreach (var corner in corners)
         {

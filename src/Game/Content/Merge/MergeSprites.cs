@@ -13,7 +13,7 @@ public static class MergeSprites
 
     /// <summary>A slot at rest: a soft light plate with a white rim.</summary>
     public static Sprite TileNormal => _tileNormal ??= PanelPainter.Panel("TileNormal", 128, 160, 22,
-        Color.FromBytes(255, 255, 255, 70), Color.FromBytes(235, 240, 255, 90), 6, Color.FromBytes(255, 255, 255, 220), sliced: false);
+        Color.FromBytes(255, 255, 255, 105), Color.FromBytes(225, 235, 255, 130), 7, Color.FromBytes(255, 255, 255, 235), sliced: false);
 
     /// <summary>A slot a held car can merge into: bright green with a glowing rim.</summary>
     public static Sprite TileAvailable => _tileAvailable ??= PanelPainter.Panel("TileAvailable", 128, 160, 22,

@@ -87,13 +87,13 @@ public static class UnlockScreenBuilder
 
     private static Image StatBar(Transform card, string label, float y, Color color)
     {
-        var name = Shapes.UiText(label + "Label", card, new Vector2(0.5f, 0.5f), new Vector2(-150f, y), new Vector2(260f, 60f), label.ToUpperInvariant(), 38f);
+        var name = Shapes.UiText(label + "Label", card, new Vector2(0.5f, 0.5f), new Vector2(-165f, y), new Vector2(260f, 60f), label.ToUpperInvariant(), 32f);
         name.Alignment = TextAlignment.MiddleLeft;
         name.OutlineColor = Ink;
         name.OutlineWidth = 4f;
-        var back = Quiet(Shapes.UiImage(label + "Bar", card, new Vector2(0.5f, 0.5f), new Vector2(140f, y), new Vector2(300f, 44f),
+        var back = Quiet(Shapes.UiImage(label + "Bar", card, new Vector2(0.5f, 0.5f), new Vector2(160f, y), new Vector2(260f, 44f),
             MergeSprites.Bar(label + "BarBg", Color.FromBytes(20, 30, 50, 170)), Color.White));
-        var fill = Quiet(Shapes.UiImage(label + "Fill", back.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 44f),
+        var fill = Quiet(Shapes.UiImage(label + "Fill", back.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 44f),
             MergeSprites.Bar(label + "BarFill", color), Color.White));
         fill.FillMethod = FillMethod.Horizontal;
         return fill;

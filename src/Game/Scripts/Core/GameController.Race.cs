@@ -183,15 +183,17 @@ public sealed partial class GameController
         }
     }
 
+    // A crashing car has already left the race list but is still sliding to a stop; the settings screen holds
+    // it too, so that nothing moves while the game is paused.
     public void Pause()
     {
-        foreach (var vehicle in _vehicles)
+        foreach (var vehicle in CarsOfTheRace())
             vehicle.Pause();
     }
 
     public void UnPause()
     {
-        foreach (var vehicle in _vehicles)
+        foreach (var vehicle in CarsOfTheRace())
             vehicle.UnPause();
     }
 
@@ -210,6 +212,13 @@ public sealed partial class GameController
             default:
                 throw new ArgumentOutOfRangeException(nameof(preset), preset, null);
         }
+    }
+
+    private IEnumerable<Vehicle> CarsOfTheRace()
+    {
+        var lanes = MergeGrid.laneController;
+        var lanesCars = lanes is null ? [] : Enumerable.Range(1, 5).SelectMany(lane => lanes.GetLane(lane)!);
+        return _vehicles.Union(lanesCars).ToList();
     }
 
     // A badge swells to 1.1 and back to where it was.

@@ -1,0 +1,143 @@
+using LaneMerge.Bench.Harness;
+
+namespace LaneMerge.Bench.Scenarios;
+
+/// <summary>
+/// The headless cost of one frame: the board at rest, the board with a car held and dragged around, and a
+/// 25-car race on the longest five-row level. One full race runs first so that every code path is compiled
+/// and every pool has its instances; only what follows is measured.
+/// </summary>
+public static class RaceFrameBench
+{
+    public const string Name = "race-frame";
+    private const int BoardFrames = 1200;
+    private const int MeasuredRaces = 3;
+    private const int WarmUpRaces = 2;
+
+    public static int Run(bool traceAllocations)
+    {
+        using var game = RaceGame.Boot();
+        for (int i = 0; i < WarmUpRaces; i++)
+        {
+            game.StartRace();
+            RunRace(game, recorder: null);
+            game.BackToBoard();
+        }
+        if (traceAllocations)
+            return TraceAllocations(game);
+
+        var idle = new FrameRecorder(BoardFrames);
+        game.Host.Step(BoardFrames);
+        idle.Begin();
+        for (int i = 0; i < BoardFrames; i++)
+            {
+            idle.StartFrame();
+            game.Host.Step();
+            idle.EndFrame();
+        }
+
+        var drag = DragAround(game);
+
+        var race = new FrameRecorder(MeasuredRaces * 6000);
+        race.Begin();
+        int raceFrames = 0;
+        for (int r = 0; r < MeasuredRaces; r++)
+        {
+            game.StartRace();
+            raceFrames += RunRace(game, race);
+            game.BackToBoard();
+        }
+
+        var stats = new[]
+        {
+            idle.Summarise("board, idle"),
+            drag.Summarise("board, car dragged"),
+            race.Summarise($"race, {RaceGame.Cars} cars ({game.Level.Name})"),
+        };
+        Console.WriteLine($"{Name}: headless frames at a fixed 1/60 s, {MeasuredRaces} races of {raceFrames / MeasuredRaces} frames on average");
+        Console.WriteLine();
+        Console.Write(Table(stats));
+        return 0;
+    }
+
+    public static ResultTable Table(IEnumerable<FrameStats> stats)
+    {
+        var table = new ResultTable("scenario", "frames", "median ms", "p99 ms", "max ms", "bytes/frame median",
+            "bytes/frame mean", "bytes/frame max", "frames allocating", "GCs");
+        foreach (var s in stats)
+        {
+            table.Row(s.Name, s.Frames, ResultTable.Ms(s.MedianMs), ResultTable.Ms(s.P99Ms), ResultTable.Ms(s.MaxMs),
+                s.MedianBytes, s.MeanBytes, s.MaxBytes, s.FramesAllocating, s.Collections);
+        }
+        return table;
+    }
+
+    /// <summary>Runs the race to its end, recording every frame while a car is racing.</summary>
+    public static int RunRace(RaceGame game, FrameRecorder? recorder)
+    {
+        int frames = 0;
+        while (RaceGame.Controller.InRace)
+        {
+            if (frames++ > 20000)
+                throw new InvalidOperationException("The race did not end within 20000 frames.");
+            if (recorder is null)
+                game.Host.Step();
+            else
+            {
+                recorder.StartFrame();
+                game.Host.Step();
+                recorder.EndFrame();
+            }
+        }
+        return frames;
+    }
+
+    /// <summary>Lists what a race allocates, by type, instead of timing it.</summary>
+    private static int TraceAllocations(RaceGame game)
+    {
+        using var tracer = new AllocationTracer();
+        game.StartRace();
+        tracer.Start();
+        RunRace(game, recorder: null);
+        tracer.Stop();
+        game.Host.Step(60); // the runtime hands its last reports over on another thread
+        var table = new ResultTable("type", "objects", "bytes");
+        foreach (var (type, count, bytes) in tracer.Top(40))
+            table.Row(type, count, bytes);
+        Console.WriteLine($"{Name} --allocations: what one 25-car race allocated on the game thread");
+        Console.WriteLine();
+        Console.Write(table);
+        return 0;
+    }
+
+    /// <summary>Picks up the car in the middle of the board and circles it over the board without letting go.</summary>
+    private static FrameRecorder DragAround(RaceGame game)
+    {
+        var box = RaceGame.Grid.GridBoxes[12];
+        var centre = RaceGame.ScreenPoint(box.Transform.Position);
+        var car = box.Item ?? throw new InvalidOperationException("No car in the middle of the board.");
+        game.Host.Press(centre);
+        float radius = MathF.Abs(RaceGame.ScreenPoint(RaceGame.Grid.GridBoxes[13].Transform.Position).X - centre.X) * 1.5f;
+        var recorder = new FrameRecorder(BoardFrames);
+        for (int i = 0; i < BoardFrames + 120; i++)
+        {
+            if (i == 120)
+                recorder.Begin();
+            float angle = i * 0.05f;
+            var point = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (i < 120)
+                game.Host.MoveTo(point);
+            else
+            {
+                recorder.StartFrame();
+                game.Host.MoveTo(point);
+                recorder.EndFrame();
+            }
+        }
+        if (!car.BeingMoved)
+            throw new InvalidOperationException("The car was not being dragged.");
+        game.Host.Release();
+        game.Host.Step(120);
+        return recorder;
+    }
+}
