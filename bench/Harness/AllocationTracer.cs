@@ -5,23 +5,26 @@ using System.Runtime.InteropServices;
 namespace LaneMerge.Bench.Harness;
 
 /// <summary>
-/// Counts what the game thread allocates, by type, while it is switched on: the runtime reports every
-/// allocation (its "sampled allocation, high" events) and each report is matched to the main thread. Slow, so
-/// only for hunting allocations (race-frame --allocations), never while timing.
+/// A statistical profile of what the game thread allocates while it is switched on: the runtime reports an
+/// allocation each time about 100 KB more have been allocated, naming the type of the object that crossed the
+/// mark, so over enough frames the counts share out the bytes by type. For hunting allocations only
+/// (race-frame --allocations), never while timing.
 /// </summary>
 public sealed partial class AllocationTracer : EventListener
 {
-    private const EventKeywords SampledAllocationHigh = (EventKeywords)0x200000;
-    private readonly ConcurrentDictionary<nint, (long Count, long Bytes)> _byType = new();
-    private readonly int _threadId;
+    private const EventKeywords GcKeyword = (EventKeywords)0x1;
+    private readonly ConcurrentDictionary<string, int> _samples = new(StringComparer.Ordinal);
+    private readonly long _threadId;
     private EventSource? _runtime;
 
-    public AllocationTracer() => _threadId = OperatingSystem.IsLinux() ? CurrentThreadId() : -1;
+    public AllocationTracer() => _threadId = OperatingSystem.IsLinux() ? Gettid() : -1;
+
+    public int Samples => _samples.Values.Sum();
 
     public void Start()
     {
         if (_runtime is not null)
-            EnableEvents(_runtime, EventLevel.Verbose, SampledAllocationHigh);
+            EnableEvents(_runtime, EventLevel.Verbose, GcKeyword);
     }
 
     public void Stop()
@@ -30,9 +33,12 @@ public sealed partial class AllocationTracer : EventListener
             DisableEvents(_runtime);
     }
 
-    /// <summary>The heaviest allocating types seen so far, most bytes first.</summary>
-    public IEnumerable<(string Type, long Count, long Bytes)> Top(int count) =>
-        _byType.Select(kv => (Name(kv.Key), kv.Value.Count, kv.Value.Bytes)).OrderByDescending(t => t.Bytes).Take(count);
+    /// <summary>The types that crossed the mark most often, with their share of all samples.</summary>
+    public IEnumerable<(string Type, int Samples, double Share)> Top(int count)
+    {
+        int total = Math.Max(1, Samples);
+        return _samples.OrderByDescending(kv => kv.Value).Take(count).Select(kv => (kv.Key, kv.Value, kv.Value / (double)total));
+    }
 
     protected override void OnEventSourceCreated(EventSource eventSource)
     {
@@ -42,29 +48,14 @@ public sealed partial class AllocationTracer : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (e.EventName is null || !e.EventName.StartsWith("GCSampledObjectAllocation", StringComparison.Ordinal) || e.Payload is null)
+        if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null)
             return;
         if (_threadId >= 0 && e.OSThreadId != _threadId)
             return;
-        nint type = (nint)Convert.ToInt64(e.Payload[1], System.Globalization.CultureInfo.InvariantCulture);
-        long objects = Convert.ToInt64(e.Payload[2], System.Globalization.CultureInfo.InvariantCulture);
-        long bytes = Convert.ToInt64(e.Payload[3], System.Globalization.CultureInfo.InvariantCulture);
-        _byType.AddOrUpdate(type, (objects, bytes), (_, old) => (old.Count + objects, old.Bytes + bytes));
+        int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+        string type = at >= 0 ? e.Payload[at]?.ToString() ?? "?" : "?";
+        _samples.AddOrUpdate(type, 1, (_, n) => n + 1);
     }
-
-    private static string Name(nint typeHandle)
-    {
-        try
-        {
-            return Type.GetTypeFromHandle(RuntimeTypeHandle.FromIntPtr(typeHandle))?.FullName ?? $"type 0x{typeHandle:x}";
-        }
-        catch (ArgumentException)
-        {
-            return $"type 0x{typeHandle:x}";
-        }
-    }
-
-    private static int CurrentThreadId() => Gettid();
 
     [LibraryImport("libc", EntryPoint = "gettid")]
     private static partial int Gettid();

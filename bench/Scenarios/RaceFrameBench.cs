@@ -92,19 +92,28 @@ public static class RaceFrameBench
         return frames;
     }
 
-    /// <summary>Lists what a race allocates, by type, instead of timing it.</summary>
+    /// <summary>Profiles what races allocate, by type, instead of timing them.</summary>
     private static int TraceAllocations(RaceGame game)
     {
+        const int races = 40;
         using var tracer = new AllocationTracer();
-        game.StartRace();
-        tracer.Start();
-        RunRace(game, recorder: null);
-        tracer.Stop();
-        game.Host.Step(60); // the runtime hands its last reports over on another thread
-        var table = new ResultTable("type", "objects", "bytes");
-        foreach (var (type, count, bytes) in tracer.Top(40))
-            table.Row(type, count, bytes);
-        Console.WriteLine($"{Name} --allocations: what one 25-car race allocated on the game thread");
+        long bytes = 0;
+        for (int r = 0; r < races; r++)
+        {
+            game.StartRace();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tracer.Start();
+            RunRace(game, recorder: null);
+            tracer.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            game.BackToBoard();
+        }
+        Thread.Sleep(1500); // the runtime hands its last reports over on another thread
+        var table = new ResultTable("type", "samples", "share");
+        foreach (var (type, samples, share) in tracer.Top(30))
+            table.Row(type, samples, (share * 100).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " %");
+        Console.WriteLine($"{Name} --allocations: {races} races allocated {bytes / races} bytes each on the game thread; " +
+            $"{tracer.Samples} samples (one per ~100 KB) by type");
         Console.WriteLine();
         Console.Write(table);
         return 0;

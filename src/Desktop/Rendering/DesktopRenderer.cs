@@ -62,7 +62,7 @@ internal sealed class DesktopRenderer : IDisposable
         UiTraversal.Collect(_uiItems);
         long a2 = GC.GetAllocatedBytesForCurrentThread();
         PrepareModelSprites();
-        __parts[2] += GC.GetAllocatedBytesForCurrentThread() - a2;
+        
 
         int windowWidth = Raylib.GetRenderWidth();
         int windowHeight = Raylib.GetRenderHeight();
@@ -75,7 +75,7 @@ internal sealed class DesktopRenderer : IDisposable
         Raylib.ClearBackground(BarColor);
         long c0 = GC.GetAllocatedBytesForCurrentThread();
         if (Environment.GetEnvironmentVariable("NOWORLD") is null) DrawWorld(box, windowWidth, windowHeight);
-        __parts[4] += GC.GetAllocatedBytesForCurrentThread() - c0;
+        
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
@@ -124,7 +124,7 @@ internal sealed class DesktopRenderer : IDisposable
         _ui.DrawLabels(_scene.Labels, Camera.Main);
         long d1 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawItems(_uiItems);
-        __parts[0] += d1 - d0; __parts[1] += GC.GetAllocatedBytesForCurrentThread() - d1;
+        __parts[1] += GC.GetAllocatedBytesForCurrentThread() - d1;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();

@@ -13,13 +13,12 @@ internal static class RenderState
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
+        // Set rather than multiplied in: the Matrix4x4 overload of MultMatrixf allocates on every call.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
     }
 

@@ -38,14 +38,19 @@ internal sealed class UiRenderer
         {
             if (item.Kind == UiDrawKind.Model)
             {
+                long q0 = GC.GetAllocatedBytesForCurrentThread();
                 DrawModel(item);
+                DesktopRenderer.__parts[0] += GC.GetAllocatedBytesForCurrentThread() - q0;
                 continue;
             }
             var toTarget = item.ToScreen * CanvasToTarget;
+            long q1 = GC.GetAllocatedBytesForCurrentThread();
             if (item.Image is { } image)
                 _images.Draw(image, item, toTarget);
+            long q2 = GC.GetAllocatedBytesForCurrentThread();
             if (item.Text is { } text)
                 DrawText(text, item, toTarget);
+            DesktopRenderer.__parts[2] += q2 - q1; DesktopRenderer.__parts[4] += GC.GetAllocatedBytesForCurrentThread() - q2;
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class Pool
 
     public bool Has(string item) => _items.ContainsKey(item);
 
+    /// <summary>The builder the pool makes new instances of <paramref name="item"/> with (tools copy it).</summary>
+    public Func<GameObject> TemplateOf(string item) => Get(item).Template;
+
     internal Item Get(string item) =>
         _items.TryGetValue(item, out var found)
             ? found
