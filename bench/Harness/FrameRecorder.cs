@@ -68,6 +68,11 @@ public sealed class FrameRecorder
             TotalCollections() - _startCollections);
     }
 
+    /// <summary>How many frames allocated each amount, most common amounts first (zero left out).</summary>
+    public IEnumerable<(long Bytes, int Frames)> AllocationSizes(int count) =>
+        _bytes.Take(Count).Where(b => b > 0).GroupBy(b => b).Select(g => (g.Key, g.Count()))
+            .OrderByDescending(g => g.Item2).Take(count);
+
     private static double Percentile(double[] sorted, double p)
     {
         double rank = p * (sorted.Length - 1);

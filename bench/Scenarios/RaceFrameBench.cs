@@ -97,13 +97,14 @@ public static class RaceFrameBench
     {
         const int races = 40;
         using var tracer = new AllocationTracer();
+        var frames = new FrameRecorder(races * 6000);
         long bytes = 0;
         for (int r = 0; r < races; r++)
         {
             game.StartRace();
             long before = GC.GetAllocatedBytesForCurrentThread();
             tracer.Start();
-            RunRace(game, recorder: null);
+            RunRace(game, frames);
             tracer.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             game.BackToBoard();
@@ -116,6 +117,11 @@ public static class RaceFrameBench
             $"{tracer.Samples} samples (one per ~100 KB) by type");
         Console.WriteLine();
         Console.Write(table);
+        Console.WriteLine();
+        var sizes = new ResultTable("bytes in a frame", "frames");
+        foreach (var (size, count) in frames.AllocationSizes(15))
+            sizes.Row(size, count);
+        Console.Write(sizes);
         return 0;
     }
 

@@ -62,6 +62,8 @@ internal sealed class DesktopRenderer : IDisposable
         UiTraversal.Collect(_uiItems);
         long a2 = GC.GetAllocatedBytesForCurrentThread();
         PrepareModelSprites();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+        __parts[0] += a1 - a0; __parts[2] += a2 - a1; __parts[4] += a3 - a2;
         
 
         int windowWidth = Raylib.GetRenderWidth();
@@ -70,6 +72,7 @@ internal sealed class DesktopRenderer : IDisposable
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         if (Environment.GetEnvironmentVariable("NOUI") is null) DrawCanvas();
         __parts[3] += GC.GetAllocatedBytesForCurrentThread() - b0;
+        long e0 = GC.GetAllocatedBytesForCurrentThread();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -80,6 +83,7 @@ internal sealed class DesktopRenderer : IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
         Raylib.EndBlendMode();
+        __parts[1] += GC.GetAllocatedBytesForCurrentThread() - e0;
         if (screenshotPath is not null)
             ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
@@ -124,7 +128,7 @@ internal sealed class DesktopRenderer : IDisposable
         _ui.DrawLabels(_scene.Labels, Camera.Main);
         long d1 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawItems(_uiItems);
-        __parts[1] += GC.GetAllocatedBytesForCurrentThread() - d1;
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();

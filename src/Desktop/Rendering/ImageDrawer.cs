@@ -78,10 +78,14 @@ internal sealed class ImageDrawer
         var border = sprite.Border; // left, bottom, right, top in sprite pixels
         float shrinkX = MathF.Min(1f, rect.Width / MathF.Max(border.X + border.Z, 1e-3f));
         float shrinkY = MathF.Min(1f, rect.Height / MathF.Max(border.Y + border.W, 1e-3f));
-        Span<float> xs = [rect.X, rect.X + border.X * shrinkX, rect.X + rect.Width - border.Z * shrinkX, rect.X + rect.Width];
-        Span<float> ys = [rect.Y, rect.Y + border.Y * shrinkY, rect.Y + rect.Height - border.W * shrinkY, rect.Y + rect.Height];
-        Span<float> us = [0f, border.X / sprite.Width, 1f - border.Z / sprite.Width, 1f];
-        Span<float> bs = [0f, border.Y / sprite.Height, 1f - border.W / sprite.Height, 1f];
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> bs = stackalloc float[4];
+        Grid(xs, rect.X, border.X * shrinkX, border.Z * shrinkX, rect.Width);
+        Grid(ys, rect.Y, border.Y * shrinkY, border.W * shrinkY, rect.Height);
+        Grid(us, 0f, border.X / sprite.Width, border.Z / sprite.Width, 1f);
+        Grid(bs, 0f, border.Y / sprite.Height, border.W / sprite.Height, 1f);
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -90,6 +94,15 @@ internal sealed class ImageDrawer
                 Simple(texture, cell, us[col], bs[row], us[col + 1], bs[row + 1], m, color);
             }
         }
+    }
+
+    // The four cut lines along one axis: start, after the low border, before the high border, end.
+    private static void Grid(Span<float> into, float start, float low, float high, float length)
+    {
+        into[0] = start;
+        into[1] = start + low;
+        into[2] = start + length - high;
+        into[3] = start + length;
     }
 
     // A pie slice from twelve o'clock clockwise, cut in the picture's own square space like the engine's hit test.

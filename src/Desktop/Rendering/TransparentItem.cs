@@ -5,10 +5,6 @@ namespace LaneMerge.Desktop.Rendering;
 /// <summary>Something see-through in the scene and its view depth, for back-to-front drawing.</summary>
 internal readonly record struct TransparentItem(float Depth, Component Component)
 {
-    public static readonly IComparer<TransparentItem> FarthestFirst = new Comparer();
-
-    private sealed class Comparer : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
+    public static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 }

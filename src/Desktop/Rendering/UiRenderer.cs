@@ -40,7 +40,7 @@ internal sealed class UiRenderer
             {
                 long q0 = GC.GetAllocatedBytesForCurrentThread();
                 DrawModel(item);
-                DesktopRenderer.__parts[0] += GC.GetAllocatedBytesForCurrentThread() - q0;
+                
                 continue;
             }
             var toTarget = item.ToScreen * CanvasToTarget;
@@ -50,7 +50,7 @@ internal sealed class UiRenderer
             long q2 = GC.GetAllocatedBytesForCurrentThread();
             if (item.Text is { } text)
                 DrawText(text, item, toTarget);
-            DesktopRenderer.__parts[2] += q2 - q1; DesktopRenderer.__parts[4] += GC.GetAllocatedBytesForCurrentThread() - q2;
+             if (q2 - q1 > 0 && Environment.GetEnvironmentVariable("SHOWALLOC") is not null) Console.Error.WriteLine($"ALLOC {q2-q1} {item.Rect.GameObject.Name} {item.Image?.Sprite} {item.Image?.FillMethod}"); 
         }
     }
 

@@ -37,6 +37,11 @@ public static class CommandRunner
             error.WriteLine("error: " + ex.Message);
             return ExitCodes.BadFile;
         }
+        catch (NoDisplayException ex)
+        {
+            error.WriteLine("error: " + ex.Message);
+            return ExitCodes.NoDisplay;
+        }
     }
 
     public static IAnsiConsole CreateConsole(TextWriter output)

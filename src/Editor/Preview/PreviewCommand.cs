@@ -1,8 +1,66 @@
 using System.CommandLine;
+using LaneMerge.Desktop.Hosting;
+using LaneMerge.Editor.Cli;
+using LaneMerge.Editor.Levels;
+using LaneMerge.Engine.Scenes;
+using Spectre.Console;
 
 namespace LaneMerge.Editor.Preview;
 
+/// <summary>`level preview NAME [--screenshot FILE] [--frames N]`: the track in a window with the level laid out.</summary>
 public static class PreviewCommand
 {
-    public static Command Build() => new("preview", "Open the track with the level laid out.");
+    public static Command Build()
+    {
+        var name = LevelCommands.NameArgument();
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG and close." };
+        var frames = new Option<int?>("--frames") { Description = "Close after this many frames (with --screenshot: 30)." };
+        frames.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1)
+                r.AddError($"--frames must be 1 or more, not {n}.");
+        });
+        var command = new Command("preview", "Open the track in a window with the level laid out (police cars with their game template).")
+        {
+            name, screenshot, frames,
+        };
+        CommandRunner.Handle(command, (result, context) =>
+        {
+            var level = LevelFiles.Open(context, result.GetValue(name)!);
+            PreviewLayout.Check(context, level);
+            if (SceneWindow.DisplayProblem() is { } problem)
+                throw new NoDisplayException(problem);
+            string? shot = result.GetValue(screenshot) is { } s ? Path.GetFullPath(s, CommandRunner.WorkingDirectory()) : null;
+            int? limit = result.GetValue(frames) ?? (shot is null ? null : 30);
+            string data = Path.Combine(Path.GetTempPath(), "lanemerge-preview-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                PreviewSession.Open(context, level, data);
+                LevelReport.Damage(context.Console, level);
+                SceneWindow.Run("LaneMerge preview: " + level.Name, limit, shot);
+            }
+            finally
+            {
+                World.Reset();
+                TryDelete(data);
+            }
+            if (shot is not null)
+                context.Console.WriteLine("Saved " + Markup.Escape(shot));
+            return ExitCodes.Ok;
+        });
+        return command;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary save is harmless.
+        }
+    }
 }

@@ -18,7 +18,9 @@ public static class Verdict
         if (stuck is not null)
         {
             ok = false;
-            notes.Add($"Stuck at level {stuck.Level}: not won in {stuck.Attempts} races (limit {maxAttempts}).");
+            notes.Add(stuck.Attempts == 0
+                ? $"Stuck at level {stuck.Level}: the built-in player started no race there in an hour of play (it stalled)."
+                : $"Stuck at level {stuck.Level}: not won in {stuck.Attempts} races (limit {maxAttempts}).");
         }
         else if (results.Count < levelsAsked)
         {

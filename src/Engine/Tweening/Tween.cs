@@ -5,20 +5,33 @@ namespace LaneMerge.Engine.Tweening;
 /// <summary>
 /// One linear animation of a float, vector or colour owned by a <see cref="GameObject"/>. Plays once by default;
 /// <see cref="SetPingPong"/> makes it go to the end and back (one loop), <see cref="SetPingPongForever"/> endlessly.
+/// Tween objects are recycled once they have finished, so a reference is only good while the tween is active.
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenKind _kind;
-    private readonly Vector4 _from;
-    private readonly Vector4 _to;
-    private readonly Delegate _onUpdate;
+    private TweenKind _kind;
+    private Vector4 _from;
+    private Vector4 _to;
+    private Delegate _onUpdate = null!;
     private Action? _onComplete;
     private float _elapsed;
     private bool _reversed;
     private bool _pingPong;
     private int _loopsLeft;
 
-    internal Tween(GameObject owner, TweenKind kind, Vector4 from, Vector4 to, float duration, Delegate onUpdate)
+    internal Tween()
+    {
+    }
+
+    public GameObject Owner { get; private set; } = null!;
+
+    public float Duration { get; private set; }
+
+    public bool IsActive { get; internal set; }
+
+    internal int BornFrame { get; private set; }
+
+    internal void Start(GameObject owner, TweenKind kind, Vector4 from, Vector4 to, float duration, Delegate onUpdate, int bornFrame)
     {
         Owner = owner;
         _kind = kind;
@@ -26,15 +39,23 @@ public sealed class Tween
         _to = to;
         Duration = duration;
         _onUpdate = onUpdate;
+        _onComplete = null;
+        _elapsed = 0f;
+        _reversed = false;
+        _pingPong = false;
+        _loopsLeft = 0;
+        BornFrame = bornFrame;
+        IsActive = true;
     }
 
-    public GameObject Owner { get; }
-
-    public float Duration { get; }
-
-    public bool IsActive { get; internal set; } = true;
-
-    internal int BornFrame { get; init; }
+    /// <summary>Drops every reference, so a tween waiting for reuse keeps no finished scene alive.</summary>
+    internal void Release()
+    {
+        IsActive = false;
+        Owner = null!;
+        _onUpdate = null!;
+        _onComplete = null;
+    }
 
     /// <summary>There and back <paramref name="loops"/> times; each leg takes the full duration.</summary>
     public Tween SetPingPong(int loops = 1)

@@ -5,11 +5,13 @@ namespace LaneMerge.Engine.Tweening;
 
 /// <summary>
 /// Starts and runs tweens. A tween starts moving on the frame after it is created, so it ends exactly its
-/// duration later; tweens of a destroyed owner stop.
+/// duration later; tweens of a destroyed owner stop. Finished tween objects go back to a free list and are
+/// reused, so starting tweens allocates nothing once the game has run for a while.
 /// </summary>
 public static class Tweens
 {
     private static readonly List<Tween> Active = new();
+    private static readonly Stack<Tween> Free = new();
     private static Tween[] _snapshot = new Tween[64];
 
     public static int ActiveCount => Active.Count;
@@ -73,15 +75,40 @@ public static class Tweens
             }
         }
         Array.Clear(_snapshot, 0, count);
-        Active.RemoveAll(t => !t.IsActive);
+        RecycleFinished();
     }
 
-    internal static void Reset() => Active.Clear();
+    internal static void Reset()
+    {
+        foreach (var tween in Active)
+            tween.Release();
+        Active.Clear();
+    }
 
     private static Tween Add(GameObject owner, TweenKind kind, Vector4 from, Vector4 to, float duration, Delegate onUpdate)
     {
-        var tween = new Tween(owner, kind, from, to, duration, onUpdate) { BornFrame = Time.FrameCount };
+        if (!Free.TryPop(out var tween))
+            tween = new Tween();
+        tween.Start(owner, kind, from, to, duration, onUpdate, Time.FrameCount);
         Active.Add(tween);
         return tween;
+    }
+
+    // Keeps the active ones in order and hands the rest to the free list, in one pass.
+    private static void RecycleFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < Active.Count; i++)
+        {
+            var tween = Active[i];
+            if (tween.IsActive)
+            {
+                Active[kept++] = tween;
+                continue;
+            }
+            tween.Release();
+            Free.Push(tween);
+        }
+        Active.RemoveRange(kept, Active.Count - kept);
     }
 }

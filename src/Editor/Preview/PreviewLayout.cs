@@ -1,0 +1,77 @@
+using LaneMerge.Editor.Cli;
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+
+namespace LaneMerge.Editor.Preview;
+
+/// <summary>
+/// The designer's preview of a level on the open track: the level's own preview step, except that police cars,
+/// which have no preview template, are copied from the template the game spawns them from.
+/// </summary>
+public static class PreviewLayout
+{
+    /// <summary>Fails, naming the field, on a prop or segment the preview cannot lay out; nothing is opened then.</summary>
+    public static void Check(EditorContext context, Level level)
+    {
+        string file = context.Show(Levels.LevelFiles.Relative(level.Name));
+        for (int k = 1; k <= Level.Lanes; k++)
+        {
+            var types = level.LaneTypes(k);
+            int bad = Array.FindIndex(types, t => t is not (PropType.Cone or PropType.Fence or PropType.Barrier or PropType.Gift or PropType.CopCar));
+            if (bad >= 0)
+                throw new FileProblemException(file, $"lane{k}Types[{bad}]", $"{types[bad]} cannot be laid out on a track");
+            if (level.LanePositions(k).Length < types.Length)
+                throw new FileProblemException(file, $"lane{k}Positions", "is shorter than its types array (run 'level format')");
+        }
+        int segment = Array.FindIndex(level.SegmentTypes, t => t != SegmentType.Road);
+        if (segment >= 0)
+            throw new FileProblemException(file, $"segmentTypes[{segment}]", $"{level.SegmentTypes[segment]} is not a road segment");
+        if (level.SegmentPositions.Length < level.SegmentTypes.Length)
+            throw new FileProblemException(file, "segmentPositions", "is shorter than segmentTypes (run 'level format')");
+    }
+
+    /// <summary>Mirrors the level into the track: props under their lane anchors, road pieces, the track end.</summary>
+    public static void Load(Level level, RaceTrackController track)
+    {
+        Log.Info("Load level");
+        level.Clear();
+        using (World.Building())
+        {
+            for (int k = 1; k <= Level.Lanes; k++)
+            {
+                var anchor = track.LaneAnchor(k);
+                var types = level.LaneTypes(k);
+                var positions = level.LanePositions(k);
+                for (int i = 0; i < types.Length; i++)
+                {
+                    var prop = Template(track, types[i])();
+                    prop.Transform.SetParent(anchor, worldPositionStays: false);
+                    prop.Transform.LocalPosition = positions[i];
+                    prop.Transform.LocalRotation = types[i] == PropType.CopCar
+                        ? RaceTrackController.GetPropLocalRot(types[i])
+                        : Level.GetPropLocalRot(types[i]);
+                }
+            }
+            for (int i = 0; i < level.SegmentTypes.Length; i++)
+            {
+                var segment = Level.GetSegmentTemplate(track, level.SegmentTypes[i])();
+                segment.Transform.SetParent(track.Transform, worldPositionStays: false);
+                segment.Transform.LocalPosition = level.SegmentPositions[i];
+            }
+        }
+        foreach (var segment in track.GetComponentsInChildren<TrackSegment>(includeInactive: true))
+        {
+            if (segment.Type == SegmentType.TrackEnd)
+                segment.Transform.LocalPosition = level.TrackEndPos;
+        }
+        level.CalculateDamage();
+    }
+
+    private static Func<GameObject> Template(RaceTrackController track, PropType type) =>
+        type == PropType.CopCar
+            ? Pools.GetPool(Prop.PropsPool).TemplateOf(RaceTrackController.GetProp(type))
+            : Level.GetPropTemplate(track, type);
+}
