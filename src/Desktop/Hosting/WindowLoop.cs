@@ -30,7 +30,8 @@ internal static class WindowLoop
             return ExitCodes.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // No multisampling: on software GL it nearly doubles the cost of a frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -57,7 +58,6 @@ internal static class WindowLoop
     private static void Loop(DesktopOptions options, DesktopRenderer renderer, AudioDevice audio, AutoplaySession run)
     {
         var pause = new PauseWatcher();
-        double __tick = 0, __draw = 0; int __n = 0; long __a0 = 0;
         int targetFps = -1;
         for (int frame = 1; ; frame++)
         {
@@ -66,13 +66,12 @@ internal static class WindowLoop
             if (Application.TargetFrameRate != targetFps)
             {
                 targetFps = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("NOFPS") is null ? targetFps : 0);
+                Raylib.SetTargetFPS(targetFps);
             }
             if (pause.Update(Raylib.IsWindowMinimized()) is bool paused)
                 World.SendApplicationPause(paused);
 
             bool last = (options.Frames is int limit && frame >= limit) || run.Finished;
-            var __sw = System.Diagnostics.Stopwatch.StartNew();
             if (!pause.Paused)
             {
                 // With the built-in player at the controls the mouse is ignored; it plays at normal speed.
@@ -85,13 +84,9 @@ internal static class WindowLoop
                 audio.Update();
             }
             // A minimised window still runs its frames (events keep coming), it just shows nothing new.
-            var __t = __sw.Elapsed.TotalMilliseconds;
             renderer.DrawFrame(last ? options.ScreenshotPath : null);
-            if (frame == 60) { __a0 = GC.GetAllocatedBytesForCurrentThread(); DesktopRenderer.__drawAlloc = 0; Array.Clear(DesktopRenderer.__parts); }
-            if (frame > 60) { __tick += __t; __draw += __sw.Elapsed.TotalMilliseconds - __t; __n++; }
-            if (last) {
-                Console.Error.WriteLine($"PERF tick {__tick / __n:F2} ms draw(cpu) {__draw / __n:F2} ms meshes {renderer.DrawnMeshes} alloc/frame {(GC.GetAllocatedBytesForCurrentThread() - __a0) / __n} B drawAllocTotal {DesktopRenderer.__drawAlloc} parts {string.Join(",", DesktopRenderer.__parts)}");
-                return; }
+            if (last)
+                return;
         }
     }
 }

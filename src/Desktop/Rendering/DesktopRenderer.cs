@@ -49,41 +49,22 @@ internal sealed class DesktopRenderer : IDisposable
     /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
     public void DrawFrame(string? screenshotPath)
     {
-        long __a = GC.GetAllocatedBytesForCurrentThread();
-        try { DrawFrame2(screenshotPath); } finally { __drawAlloc += GC.GetAllocatedBytesForCurrentThread() - __a; }
-    }
-    public static long __drawAlloc;
-    public static long[] __parts = new long[5];
-    private void DrawFrame2(string? screenshotPath)
-    {
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _scene.Collect();
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
         UiTraversal.Collect(_uiItems);
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
         PrepareModelSprites();
-        long a3 = GC.GetAllocatedBytesForCurrentThread();
-        __parts[0] += a1 - a0; __parts[2] += a2 - a1; __parts[4] += a3 - a2;
-        
 
         int windowWidth = Raylib.GetRenderWidth();
         int windowHeight = Raylib.GetRenderHeight();
         var box = Letterbox.Fit(windowWidth, windowHeight);
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        if (Environment.GetEnvironmentVariable("NOUI") is null) DrawCanvas();
-        __parts[3] += GC.GetAllocatedBytesForCurrentThread() - b0;
-        long e0 = GC.GetAllocatedBytesForCurrentThread();
+        DrawCanvas();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        long c0 = GC.GetAllocatedBytesForCurrentThread();
-        if (Environment.GetEnvironmentVariable("NOWORLD") is null) DrawWorld(box, windowWidth, windowHeight);
-        
+        DrawWorld(box, windowWidth, windowHeight);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
         Raylib.EndBlendMode();
-        __parts[1] += GC.GetAllocatedBytesForCurrentThread() - e0;
         if (screenshotPath is not null)
             ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
@@ -124,9 +105,7 @@ internal sealed class DesktopRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        long d0 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawLabels(_scene.Labels, Camera.Main);
-        long d1 = GC.GetAllocatedBytesForCurrentThread();
         _ui.DrawItems(_uiItems);
 
         Rlgl.DrawRenderBatchActive();

@@ -38,19 +38,14 @@ internal sealed class UiRenderer
         {
             if (item.Kind == UiDrawKind.Model)
             {
-                long q0 = GC.GetAllocatedBytesForCurrentThread();
                 DrawModel(item);
-                
                 continue;
             }
             var toTarget = item.ToScreen * CanvasToTarget;
-            long q1 = GC.GetAllocatedBytesForCurrentThread();
             if (item.Image is { } image)
                 _images.Draw(image, item, toTarget);
-            long q2 = GC.GetAllocatedBytesForCurrentThread();
             if (item.Text is { } text)
                 DrawText(text, item, toTarget);
-             if (q2 - q1 > 0 && Environment.GetEnvironmentVariable("SHOWALLOC") is not null) Console.Error.WriteLine($"ALLOC {q2-q1} {item.Rect.GameObject.Name} {item.Image?.Sprite} {item.Image?.FillMethod}"); 
         }
     }
 

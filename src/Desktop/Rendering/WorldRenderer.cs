@@ -84,19 +84,26 @@ internal sealed class WorldRenderer
         _drawer.Shader.SetLight(Handedness.ToRaylib(light.Direction), color, light.Ambient);
     }
 
-    // The hull trick: each outlined mesh again, grown by the rim width and with its front faces culled, so
-    // only a rim of its far side shows around the object itself.
+    // Each outlined mesh again, grown by the rim width, its far side only, in the outline colour without writing
+    // depth; then the object itself over it, so only the rim outside its silhouette stays (thin trim pieces
+    // would otherwise leave their grown edges across the body). In "all" mode the grown shapes
+    // ignore depth and show through whatever stands in front.
     private void DrawOutlines(SceneWalker scene, in WorldView view)
     {
         if (scene.Outlines.Count == 0)
             return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullFront);
         foreach (var outline in scene.Outlines)
         {
             _outlined.Clear();
             outline.GetRenderers(_outlined);
             var color = ColorConvert.ToRaylib(outline.OutlineColor);
+            if (color.A == 0 || _outlined.Count == 0)
+                continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetCullFace(CullFront);
+            if (outline.Mode == OutlineMode.All)
+                Rlgl.DisableDepthTest();
             foreach (var renderer in _outlined)
             {
                 var matrix = renderer.Transform.WorldMatrix;
@@ -108,9 +115,13 @@ internal sealed class WorldRenderer
                     Grow(matrix.M21, matrix.M22, matrix.M23, rim), Grow(matrix.M31, matrix.M32, matrix.M33, rim));
                 _drawer.DrawFlat(renderer, _drawer.MatrixOf(renderer, grow * matrix), color);
             }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            foreach (var renderer in _outlined)
+                _drawer.Draw(renderer, _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix));
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
     }
 
     // A unit primitive scaled by the length of this axis grows by the rim on both sides.

@@ -29,6 +29,10 @@ public sealed class AutoPlayer
     private Func<bool>? _pending;
     private Action? _onPending;
 
+    // Tries per gift slot and per merge pair on this board: a target the pointer cannot reach is given up.
+    private readonly Dictionary<int, int> _attempts = new();
+    private const int MaxAttempts = 3;
+
     public AutoPlayer(RunStats stats) => _stats = stats;
 
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
@@ -89,6 +93,7 @@ public sealed class AutoPlayer
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
         {
+            _attempts.Clear();
             TapUi(game.raceButton!.GameObject);
             _wait = ThinkFrames * 4;
         }
@@ -101,7 +106,7 @@ public sealed class AutoPlayer
             if (box.myType != ObjType.Gift)
                 continue;
             var gift = box.GetComponentInChildren<Prop>();
-            if (gift is { IsGift: true, CanTap: true })
+            if (gift is { IsGift: true, CanTap: true } && Attempt(box.index))
             {
                 TapWorld(gift.GameObject);
                 _wait = ThinkFrames * 3;
@@ -122,7 +127,7 @@ public sealed class AutoPlayer
         {
             for (int j = i + 1; j < cars.Count; j++)
             {
-                if (cars[i].itemLevel != cars[j].itemLevel)
+                if (cars[i].itemLevel != cars[j].itemLevel || !Attempt(100 + cars[i].index * 100 + cars[j].index))
                     continue;
                 var (from, to) = (cars[j], cars[i]);
                 int tier = to.itemLevel;
@@ -149,6 +154,15 @@ public sealed class AutoPlayer
         if (!IsReady(game.extraGiftsButton) || !grid.GridBoxes.Any(b => b.Empty))
             return false;
         TapUi(game.extraGiftsButton!.GameObject);
+        return true;
+    }
+
+    private bool Attempt(int target)
+    {
+        int tries = _attempts.GetValueOrDefault(target);
+        if (tries >= MaxAttempts)
+            return false;
+        _attempts[target] = tries + 1;
         return true;
     }
 
@@ -187,11 +201,14 @@ public sealed class AutoPlayer
         _gesture.Enqueue((end, false));
     }
 
-    // Aim at the middle of the object's touch box where it has one, else at its origin.
+    // Aim high and to the far side of the object's touch box: the camera looks down from behind the board, so
+    // that part stays clear of whatever stands in the row nearer the camera.
     private static Vector3 PickPoint(GameObject obj)
     {
         var box = obj.GetComponent<BoxCollider>();
-        return box is not null ? obj.Transform.TransformPoint(box.Center) : obj.Transform.Position;
+        return box is not null
+            ? obj.Transform.TransformPoint(box.Center + new Vector3(0f, box.Size.Y * 0.35f, box.Size.Z * 0.3f))
+            : obj.Transform.Position;
     }
 
     private static Vector2 ScreenPoint(Vector3 world)

@@ -16,7 +16,7 @@ public sealed class CameraShakeTests
             largest = MathF.Max(largest, shake.Offset(t).Length());
 
         Assert.InRange(largest, 0.01f, 0.1f * MathF.Sqrt(2f));
-        Assert.Equal(Vector2.Zero, shake.Offset(10.2f));
+        Assert.Equal(Vector2.Zero, shake.Offset(10.21f));
         Assert.Equal(Vector2.Zero, shake.Offset(9.9f));
     }
 

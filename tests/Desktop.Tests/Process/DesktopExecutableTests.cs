@@ -7,6 +7,15 @@ public sealed class DesktopExecutableTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // A home folder whose ALSA configuration picks the default sound device.
+    private string AlsaHome(string defaultDevice)
+    {
+        string home = Path.Combine(_folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), defaultDevice + "\n");
+        return home;
+    }
+
     [DisplayFact]
     public void RunsItsFramesAndSavesAScreenshotOfTheWindow()
     {
@@ -31,6 +40,27 @@ public sealed class DesktopExecutableTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
+    }
+
+    [DisplayFact]
+    public void PlaysThroughARealSoundDevice()
+    {
+        // ALSA's null device opens like a sound card, so the whole audio path runs: uploads, aliases, mixing.
+        var result = DesktopProcess.Run(["--autoplay", "--frames", "600", "--data-dir", Path.Combine(_folder, "data")],
+            new Dictionary<string, string?> { ["HOME"] = AlsaHome("pcm.!default { type null }") });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.DoesNotContain("no audio device", result.StdErr);
+    }
+
+    [DisplayFact]
+    public void WithoutASoundDeviceItRunsSilentAfterOneWarning()
+    {
+        var result = DesktopProcess.Run(["--frames", "60", "--data-dir", Path.Combine(_folder, "data")],
+            new Dictionary<string, string?> { ["HOME"] = AlsaHome("pcm.!default { type hw card 99 }") });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Single(result.ErrLines, line => line.Contains("no audio device"));
     }
 
     [Fact]

@@ -12,9 +12,14 @@ public sealed class BrokenPiece : Behaviour
     private Vector3 _resetPos;
     private Vector3 _resetRot;
     private Rigidbody _myBody = null!;
+    // Made once: every hit fence or barrier throws several pieces, each with a tween.
+    private Action<Vector3> _setLocalEuler = null!;
+    private Action<Vector3> _setLocalScale = null!;
 
     protected override void Awake()
     {
+        _setLocalEuler = e => Transform.LocalEulerAngles = e;
+        _setLocalScale = s => Transform.LocalScale = s;
         _resetPos = Transform.LocalPosition;
         _resetRot = Transform.LocalEulerAngles;
         _myBody = GetComponent<Rigidbody>()!;
@@ -33,7 +38,7 @@ public sealed class BrokenPiece : Behaviour
             float z = fast ? Rng.Range(4f * v, 5.2f * v) : 10f;
             _myBody.AddForce(new Vector3(x, 0f, z));
             var turn = Transform.LocalPosition.X < 0f ? new Vector3(0f, 270f, 0f) : new Vector3(0f, 90f, 0f);
-            Tweens.Vector3(GameObject, Transform.LocalEulerAngles, turn, 0.5f, e => Transform.LocalEulerAngles = e);
+            Tweens.Vector3(GameObject, Transform.LocalEulerAngles, turn, 0.5f, _setLocalEuler);
         }
         else if (type == PropType.FenceBroken)
         {
@@ -44,7 +49,7 @@ public sealed class BrokenPiece : Behaviour
             if (fast)
             {
                 float k = Rng.Range(0.6f, 0.7f);
-                Tweens.Vector3(GameObject, Transform.LocalScale, new Vector3(k), 0.65f, s => Transform.LocalScale = s);
+                Tweens.Vector3(GameObject, Transform.LocalScale, new Vector3(k), 0.65f, _setLocalScale);
             }
             _myBody.AddForce(new Vector3(x, 0f, z));
         }

@@ -11,11 +11,21 @@ public sealed class EarningsEffect : Behaviour
 {
     private SpriteRenderer _coinSprite = null!;
     private TextMesh _earningsText = null!;
+    // Made once per pop-up: one shows on every paying hit, and fresh closures each time would be garbage.
+    private Action<Vector3> _setPosition = null!;
+    private Action<Color> _setCoinColor = null!;
+    private Action<Color> _setTextColor = null!;
+    private Action _destroy = null!;
+    private int _shownEarnings = int.MinValue;
 
     protected override void Awake()
     {
         _coinSprite = GetComponentInChildren<SpriteRenderer>(includeInactive: true)!;
         _earningsText = GetComponentInChildren<TextMesh>(includeInactive: true)!;
+        _setPosition = p => Transform.Position = p;
+        _setCoinColor = c => _coinSprite.Color = c;
+        _setTextColor = c => _earningsText.Color = c;
+        _destroy = Destroy;
     }
 
     public void Spawned(int earnings)
@@ -23,19 +33,24 @@ public sealed class EarningsEffect : Behaviour
         AudioController.Instance?.PlayCoinSound(Transform.Position);
         _coinSprite.Color = Constants.WhiteOpaque;
         _earningsText.Color = Constants.WhiteOpaque;
-        _earningsText.Text = "+" + earnings;
+        if (earnings != _shownEarnings)
+        {
+            // A pooled pop-up mostly shows the same amount again: its text is built only when that changes.
+            _earningsText.Text = "+" + earnings;
+            _shownEarnings = earnings;
+        }
         var from = Transform.Position + new Vector3(0f, 2f, -1.2f);
         Transform.Position = from;
-        Tweens.Vector3(GameObject, from, from + new Vector3(0f, 0f, 1.5f), 0.7f, p => Transform.Position = p);
+        Tweens.Vector3(GameObject, from, from + new Vector3(0f, 0f, 1.5f), 0.7f, _setPosition);
         Invoke(nameof(FadeOut), 0.5f);
         GameController.Instance?.AddMoney(earnings);
     }
 
     public void FadeOut()
     {
-        Tweens.Color(GameObject, _coinSprite.Color, Constants.WhiteTransparent, 0.2f, c => _coinSprite.Color = c);
-        Tweens.Color(GameObject, _earningsText.Color, Constants.WhiteTransparent, 0.2f, c => _earningsText.Color = c)
-            .OnComplete(Destroy);
+        Tweens.Color(GameObject, _coinSprite.Color, Constants.WhiteTransparent, 0.2f, _setCoinColor);
+        Tweens.Color(GameObject, _earningsText.Color, Constants.WhiteTransparent, 0.2f, _setTextColor)
+            .OnComplete(_destroy);
     }
 
     public void Destroy() => Pools.Despawn(Constants.GenericPool, GameObject);

@@ -34,6 +34,7 @@ public sealed class Prop : Behaviour
     private List<BrokenPiece> _myPieces = new();
     private Vector3 _coneSmall = new(1.25f, 1.25f, 0.7f);
     private Vector3 _giftColliderSize = new(1.5f, 1.5f, 2f);
+    private Action<Vector3> _setLocalScale = null!; // made once: every hit cone shrinks
 
     public PropType Type => type;
 
@@ -56,6 +57,7 @@ public sealed class Prop : Behaviour
 
     protected override void Awake()
     {
+        _setLocalScale = s => Transform.LocalScale = s;
         _myBody = GetComponent<Rigidbody>()!;
         if (HasRenderer)
             _renderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -289,7 +291,7 @@ public sealed class Prop : Behaviour
     }
 
     public void ScaleDown() =>
-        Tweens.Vector3(GameObject, Transform.LocalScale, _coneSmall, 0.45f, s => Transform.LocalScale = s);
+        Tweens.Vector3(GameObject, Transform.LocalScale, _coneSmall, 0.45f, _setLocalScale);
 
     public void CopCarHit(float speed)
     {

@@ -201,11 +201,11 @@ public sealed class DataController : Behaviour
                 Store.SetString(GridBoxKey + i, "_0");
             Store.SetString(GridBoxKey + 3, "_1_1");
         }
-        FillInt(Constants.Level, gameData.Level);
-        FillInt(Constants.MergeItemTier, gameData.MergeItemTier);
-        FillInt(Constants.ExtraGifts, gameData.ExtraGifts);
-        FillInt(Constants.PurchaseTier, gameData.PurchaseTier);
-        FillInt(Constants.ItemsPurchased, gameData.ItemsPurchased);
+        FillInt(Constants.Level, gameData.Level, min: 0);
+        FillInt(Constants.MergeItemTier, gameData.MergeItemTier, min: 1);
+        FillInt(Constants.ExtraGifts, gameData.ExtraGifts, min: 0);
+        FillInt(Constants.PurchaseTier, gameData.PurchaseTier, min: 1);
+        FillInt(Constants.ItemsPurchased, gameData.ItemsPurchased, min: 0);
         FillMoney(gameData.Money);
         FillInt(Constants.SoundOn, gameData.Sound ? 1 : 0);
         FillInt(Constants.MusicOn, gameData.GameHasMusic && gameData.Music ? 1 : 0);
@@ -236,12 +236,13 @@ public sealed class DataController : Behaviour
             GridBoxes[i] = Store.GetString(GridBoxKey + (i + 1), "_0");
     }
 
-    // A key that holds something other than an integer counts as missing, so it gets its first-run value.
-    private static void FillInt(string key, int firstRun)
+    // A key that holds something other than an integer (or a counter below what the game can index with)
+    // counts as missing, so it gets its first-run value.
+    private static void FillInt(string key, int firstRun, int min = int.MinValue)
     {
         if (Store.HasKey(key))
         {
-            if (HoldsInt(key))
+            if (HoldsInt(key) && Store.GetInt(key) >= min)
                 return;
             WarnDamaged(key, firstRun.ToString(CultureInfo.InvariantCulture));
         }

@@ -37,6 +37,8 @@ public sealed partial class GameController
 
     /// <summary>The first-play hand shown on the purchase and race buttons.</summary>
     public RectTransform tutorial = null!;
+    private Action<Vector2>? _setMoneyScale;
+    private Action<Color>? _setMoneyColor;
 
     /// <summary>Price of one car of the tier on sale.</summary>
     public int CurrentPrice => purchaseData.MergeItemInitCosts[PriceIndex];
@@ -196,9 +198,11 @@ public sealed partial class GameController
 
     private void FlashMoney(float peak, Color flash, float duration)
     {
-        Tweens.Vector2(GameObject, new Vector2(0.8f), new Vector2(peak), duration,
-            s => moneyCounter.Transform.LocalScale = new Vector3(s.X, s.Y, 0f)).SetPingPong(1);
-        Tweens.Color(GameObject, Constants.WhiteOpaque, flash, duration, c => moneyText.Color = c).SetPingPong(1);
+        // The counter flashes on every paying hit in a race: its callbacks are made once.
+        _setMoneyScale ??= s => moneyCounter.Transform.LocalScale = new Vector3(s.X, s.Y, 0f);
+        _setMoneyColor ??= c => moneyText.Color = c;
+        Tweens.Vector2(GameObject, new Vector2(0.8f), new Vector2(peak), duration, _setMoneyScale).SetPingPong(1);
+        Tweens.Color(GameObject, Constants.WhiteOpaque, flash, duration, _setMoneyColor).SetPingPong(1);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -41,6 +41,13 @@ public sealed class Vehicle : Behaviour
     private bool _trophyAlreadyClaimed;
     private bool _paused;
     private readonly List<VehicleWheel> _myWheels = new();
+    // Tween callbacks made once per car rather than at every race start and crash.
+    private Action<float> _setDrivenSpeed = null!;
+    private Action<float> _setEngineVolume = null!;
+    private Action<Vector2> _setPathOffset = null!;
+    private Action<Vector3> _setRotationOffset = null!;
+    private Action _onEngineRamped = null!;
+    private Action _onCrashSlowed = null!;
 
     public int Lane { get; set; }
 
@@ -78,6 +85,16 @@ public sealed class Vehicle : Behaviour
         _mergeItem = GetComponent<MergeItem>();
         _follower = GetComponent<SplineFollower>()!;
         _myWheels.AddRange(GetComponentsInChildren<VehicleWheel>(includeInactive: true));
+        _setDrivenSpeed = SetDrivenSpeed;
+        _setEngineVolume = v =>
+        {
+            if (_audioSource is not null)
+                _audioSource.Volume = v;
+        };
+        _setPathOffset = o => _follower.Offset = o;
+        _setRotationOffset = e => _follower.RotationOffset = e;
+        _onEngineRamped = EngineSoundOn;
+        _onCrashSlowed = CheckCrash;
     }
 
     public void SetData(VehicleData data) => myData = data;
@@ -116,15 +133,14 @@ public sealed class Vehicle : Behaviour
         {
             // An acceleration of 0.7 or more leaves no ramp: the car is at top speed at once.
             if (ramp > 0f)
-                Tweens.Float(GameObject, _follower.FollowSpeed, myData.Speed, ramp, SetDrivenSpeed);
+                Tweens.Float(GameObject, _follower.FollowSpeed, myData.Speed, ramp, _setDrivenSpeed);
             else
                 _follower.FollowSpeed = myData.Speed;
         }
         float volume = 1f / Math.Max(1, GameController.Instance!.VehiclesRacing);
         if (ramp > 0f && _audioSource is not null)
         {
-            var source = _audioSource;
-            Tweens.Float(GameObject, source.Volume, volume, ramp, v => source.Volume = v).OnComplete(EngineSoundOn);
+            Tweens.Float(GameObject, _audioSource.Volume, volume, ramp, _setEngineVolume).OnComplete(_onEngineRamped);
         }
         else
         {
@@ -267,7 +283,7 @@ public sealed class Vehicle : Behaviour
             _crashDur = Rng.Range(0.35f, 0.5f);
             _laneController?.VehicleCrashed(this);
             Crash();
-            Tweens.Float(GameObject, _follower.FollowSpeed, 0f, _crashDur, SetDrivenSpeed).OnComplete(CheckCrash);
+            Tweens.Float(GameObject, _follower.FollowSpeed, 0f, _crashDur, _setDrivenSpeed).OnComplete(_onCrashSlowed);
         }
     }
 
@@ -299,6 +315,10 @@ public sealed class Vehicle : Behaviour
         _laneController?.LaneFinished(Lane);
         _follower.FollowSpeed = 0f;
         _follower.Enabled = false;
+        // Queued far enough back, a car's finish line lies short of the end line: it must still let the car
+        // behind it through, or that car would wait behind it for ever.
+        if (!_reachedEndLine)
+            _laneController?.VehicleReachedEnd(this, _finishLine - 1f);
         if (!completesLane)
             GameController.Instance?.VehicleStopped();
         Invoke(nameof(RemoveFromCam), 0.25f);
@@ -342,9 +362,8 @@ public sealed class Vehicle : Behaviour
                 turn = Vector3.Zero;
                 break;
         }
-        var follower = _follower;
-        Tweens.Vector2(GameObject, follower.Offset, offset, _crashDur, o => follower.Offset = o);
-        Tweens.Vector3(GameObject, follower.RotationOffset, turn, _crashDur, e => follower.RotationOffset = e);
+        Tweens.Vector2(GameObject, _follower.Offset, offset, _crashDur, _setPathOffset);
+        Tweens.Vector3(GameObject, _follower.RotationOffset, turn, _crashDur, _setRotationOffset);
     }
 
     private void KillEngine()
