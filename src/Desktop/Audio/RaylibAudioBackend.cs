@@ -37,7 +37,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Loop = request.Loop;
         _byId[id] = voice;
         _live.Add(voice);
-        Raylib.SetSoundPitch(voice.Sound, request.Pitch);
+        Raylib.SetSoundPitch(voice.Sound, DevicePitch(request.Pitch));
         ApplyMix(voice);
         Raylib.PlaySound(voice.Sound);
         return id;
@@ -64,7 +64,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetPitch(int voice, float pitch)
     {
         if (_byId.TryGetValue(voice, out var v))
-            Raylib.SetSoundPitch(v.Sound, pitch);
+            Raylib.SetSoundPitch(v.Sound, DevicePitch(pitch));
     }
 
     public void SetPosition(int voice, Vector3 position)
@@ -103,6 +103,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             sounds?.Unload();
         _clips.Clear();
     }
+
+    // The device cannot play backwards or stand still; the engine's clock already treats tiny pitches as slow.
+    private static float DevicePitch(float pitch) => MathF.Max(MathF.Abs(pitch), 0.01f);
 
     private static void ApplyMix(Voice voice)
     {

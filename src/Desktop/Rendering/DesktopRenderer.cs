@@ -26,7 +26,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly SceneWalker _scene = new();
     private readonly List<UiDrawItem> _uiItems = new();
     private readonly CameraShake? _shake;
-    private RenderTexture2D _canvas;
+    private readonly RenderTexture2D _canvas;
 
     public DesktopRenderer(string baseDirectory, CameraShake? shake)
     {
@@ -42,9 +42,6 @@ internal sealed class DesktopRenderer : IDisposable
         _canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
     }
-
-    /// <summary>Meshes the last frame drew.</summary>
-    public int DrawnMeshes => _world.DrawnMeshes;
 
     /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
     public void DrawFrame(string? screenshotPath)

@@ -1,3 +1,4 @@
+using _PROJECT.Content;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Rendering;
@@ -8,7 +9,8 @@ namespace LaneMerge.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    public const string RelativePath = "assets/fonts/DejaVuSans-Bold.ttf";
+    /// <summary>Relative to the assets folder beside the executable.</summary>
+    public const string AssetPath = "fonts/DejaVuSans-Bold.ttf";
     private const int BaseSize = 96;
 
     private readonly Dictionary<int, int> _glyphIndex = new();
@@ -26,16 +28,16 @@ internal sealed unsafe class UiFont : IDisposable
 
     public uint TextureId => Font.Texture.Id;
 
-    /// <summary>Loads the font from the build output; the window must be open.</summary>
+    /// <summary>Loads the font from the build output; the window must be open. A missing font stops start-up like any bad asset.</summary>
     public static UiFont Load(string baseDirectory)
     {
-        string path = Path.Combine(baseDirectory, RelativePath);
+        string path = Path.Combine(baseDirectory, "assets", AssetPath);
         if (!File.Exists(path))
-            throw new FileNotFoundException($"font not found: {path}", path);
+            throw new AssetLoadException(AssetPath, null, "file not found");
         int[] codepoints = Codepoints();
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0)
-            throw new InvalidOperationException($"font could not be loaded: {path}");
+            throw new AssetLoadException(AssetPath, null, "not a font raylib can read");
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace LaneMerge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes, outlines, ground marks, then everything see-through
-/// back to front (meshes, sprites, trails) and the particles on top of that.
+/// Draws the 3D scene from the main camera: opaque meshes (culled to the view), outlines, then trails and tyre
+/// marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -24,13 +24,9 @@ internal sealed class WorldRenderer
         _effects = effects;
     }
 
-    /// <summary>Meshes drawn last frame after culling (for measurements).</summary>
-    public int DrawnMeshes { get; private set; }
-
     public void Draw(SceneWalker scene, in WorldView view)
     {
         SetLight(scene.Light);
-        DrawnMeshes = 0;
         _transparent.Clear();
         foreach (var renderer in scene.Meshes)
         {
@@ -43,7 +39,6 @@ internal sealed class WorldRenderer
                 continue;
             }
             _drawer.Draw(renderer, matrix);
-            DrawnMeshes++;
         }
         DrawOutlines(scene, view);
 
@@ -60,7 +55,6 @@ internal sealed class WorldRenderer
             {
                 Rlgl.DrawRenderBatchActive();
                 _drawer.Draw(mesh, _drawer.MatrixOf(mesh, mesh.Transform.WorldMatrix));
-                DrawnMeshes++;
             }
             else if (item.Component is SpriteRenderer sprite)
             {
