@@ -30,7 +30,7 @@ public static class RaceFrameBench
         game.Host.Step(BoardFrames);
         idle.Begin();
         for (int i = 0; i < BoardFrames; i++)
-            {
+        {
             idle.StartFrame();
             game.Host.Step();
             idle.EndFrame();

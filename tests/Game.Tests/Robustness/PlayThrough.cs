@@ -69,8 +69,27 @@ public static class PlayThrough
             Tap(board, win.claimButton.GameObject);
         }
         CloseUnlockScreen(board);
-        board.Game.RunUntil("the board is back", () => RaceButtonReady(gc), 1800);
+        try
+        {
+            board.Game.RunUntil("the board is back", () => RaceButtonReady(gc), 1800);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException("The board did not come back: " + Describe(board) + "\nlast log lines:\n  "
+                + string.Join("\n  ", board.Game.Log.Lines.TakeLast(20).Select(l => l.Message)));
+        }
         BoardLedger.AssertAgrees(board.Grid);
+    }
+
+    /// <summary>What the screens and buttons show, for a failure message.</summary>
+    public static string Describe(BoardPlay board)
+    {
+        var gc = board.Controller;
+        return $"racing {gc.VehiclesRacing}, race button shown {gc.raceButton.GameObject.ActiveInHierarchy} "
+            + $"interactable {gc.raceButton.interactable}, win screen {gc.winScreen.IsOpen}, "
+            + $"unlock screen {gc.unlockScreen.unlockCanvas.ActiveInHierarchy}, settings {gc.settingsScreen.canvas.ActiveInHierarchy}, "
+            + $"purchase button {gc.mergeButton.GameObject.ActiveInHierarchy}, cars moving {board.Grid.GridBoxes.Count(b => b.Item is { InMotion: true })}, "
+            + $"boxes in merge {board.Grid.GridBoxes.Count(b => b.Occupied && !b.Active && b.active)}";
     }
 
     public static void CloseUnlockScreen(BoardPlay board)

@@ -1,0 +1,71 @@
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Game.Tests.Infrastructure;
+using _PROJECT.Content;
+using Xunit;
+
+namespace LaneMerge.Game.Tests.Robustness;
+
+/// <summary>A malformed level or data asset stops start-up with one line that names the file, never a stack trace.</summary>
+public sealed class BrokenDataFileTests
+{
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "levels/Level7.json", "" },
+        { "levels/Level7.json", "{ \"levelGoal\": \"Four\", \"grid\": " },
+        { "levels/Level7.json", "{ \"levelGoal\": \"Eleven\" }" },
+        { "levels/Level7.json", "{ \"laneLength\": \"long\" }" },
+        { "levels/Level7.json", "{ \"lane1Types\": [\"Cone\", \"Rocket\"] }" },
+        { "levels/Level7.json", "[]" },
+        { "levels/Level7.json", "\u0000\u0001\u0002" },
+        { "data/vehicles/3.json", "{ \"health\": \"strong\" }" },
+        { "data/PurchaseData.json", "{ \"mergeItemInitCosts\": 5 }" },
+        { "data/GameData.json", "{ \"targetFPS\": 1e40 }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void AMalformedAssetStopsStartUpNamingTheFile(string file, string content)
+    {
+        using var host = new HeadlessHost();
+        using var assets = new AssetsCopy();
+        File.WriteAllText(Path.Combine(assets.Path, file), content);
+
+        var error = Assert.Throws<AssetLoadException>(() => GameBootstrap.Boot(new BootOptions { AssetsRoot = assets.Path, DataFolder = assets.Path }));
+
+        Assert.Equal(file, error.File);
+        Assert.StartsWith("assets/" + file + ":", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void ALevelFileNotNamedByItsNumberIsNamed()
+    {
+        using var host = new HeadlessHost();
+        using var assets = new AssetsCopy();
+        File.Copy(Path.Combine(assets.Path, "levels/Level1.json"), Path.Combine(assets.Path, "levels/LevelOne.json"));
+
+        var error = Assert.Throws<AssetLoadException>(() => GameAssets.Load(assets.Path));
+
+        Assert.Equal("levels/LevelOne.json", error.File);
+    }
+
+    /// <summary>A copy of the shipped assets that a test may damage.</summary>
+    private sealed class AssetsCopy : IDisposable
+    {
+        private readonly TempDataFolder _folder = new();
+
+        public AssetsCopy()
+        {
+            foreach (var source in Directory.GetFiles(GameAssets.DefaultRoot, "*", SearchOption.AllDirectories))
+            {
+                string target = System.IO.Path.Combine(Path, System.IO.Path.GetRelativePath(GameAssets.DefaultRoot, source));
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+                File.Copy(source, target);
+            }
+        }
+
+        public string Path => _folder.Path;
+
+        public void Dispose() => _folder.Dispose();
+    }
+}
