@@ -33,6 +33,10 @@ public sealed class AutoPlayer
     private readonly Dictionary<int, int> _attempts = new();
     private const int MaxAttempts = 3;
 
+    // Cars moved between lanes on this board; a few are enough, and the cap keeps moves from going round in circles.
+    private int _moves;
+    private const int MaxMoves = 6;
+
     public AutoPlayer(RunStats stats) => _stats = stats;
 
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
@@ -89,11 +93,12 @@ public sealed class AutoPlayer
         var grid = game.MergeGrid;
         if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton) || grid.GridBoxes.Any(b => b.Item is { CanTouch: true })))
             return;
-        if (TryOpenGift(grid) || TryMerge(grid) || TryBuy(game, grid, data) || TryExtraGift(game, grid))
+        if (TryOpenGift(grid) || TryMerge(grid) || TryBuy(game, grid, data) || TryExtraGift(game, grid) || TrySpread(game, grid, data))
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
         {
             _attempts.Clear();
+            _moves = 0;
             TapUi(game.raceButton!.GameObject);
             _wait = ThinkFrames * 4;
         }
@@ -139,6 +144,57 @@ public sealed class AutoPlayer
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Moves a car into one of the lanes the goal needs (the easiest ones) when that lane's cars together have
+    /// less health than its props deal, taking it from a lane that is not needed or has health to spare.
+    /// </summary>
+    private bool TrySpread(GameController game, MergeGrid grid, DataController data)
+    {
+        if (game.RaceTrackController.SpawnedLevel is not { } level || _moves >= MaxMoves)
+            return false;
+        var damage = new float[Level.Lanes + 1];
+        var health = new float[Level.Lanes + 1];
+        for (int lane = 1; lane <= Level.Lanes; lane++)
+            damage[lane] = level.LaneTypes(lane).Sum(t => PropDamage(t, data.Level));
+        var cars = grid.GridBoxes.Where(b => b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false }).ToList();
+        foreach (var box in cars)
+            health[box.Lane] += box.GetVehicle()?.GetData.Health ?? 0f;
+        var targets = Enumerable.Range(1, Level.Lanes).OrderBy(l => damage[l]).Take(level.Goal).ToList();
+        foreach (int lane in targets.Where(l => health[l] <= damage[l]).OrderBy(l => damage[l]))
+        {
+            var slot = grid.GridBoxes.FirstOrDefault(b => b.Lane == lane && b.Available && b.myType == ObjType.None);
+            if (slot is null)
+                continue;
+            var donor = cars
+                .Where(b => b.Lane != lane && (!targets.Contains(b.Lane) || health[b.Lane] - Health(b) > damage[b.Lane]))
+                .OrderByDescending(Health)
+                .FirstOrDefault();
+            if (donor is null)
+                continue;
+            _moves++;
+            Drag(donor.Item!.GameObject, slot.GameObject);
+            _wait = ThinkFrames * 3;
+            return true;
+        }
+        return false;
+    }
+
+    private static float Health(GridBox box) => box.GetVehicle()?.GetData.Health ?? 0f;
+
+    // What a prop deals at the saved level, as the props themselves reckon it.
+    private static float PropDamage(PropType type, int levelIndex)
+    {
+        float share = (levelIndex + 1) * 0.5f;
+        return type switch
+        {
+            PropType.Cone => share + Constants.ConeDamage,
+            PropType.Fence => share + Constants.FenceDamage,
+            PropType.Barrier => share + Constants.BarrierDamage,
+            PropType.CopCar => share + Constants.CopCarDamage,
+            _ => 0f,
+        };
     }
 
     private bool TryBuy(GameController game, MergeGrid grid, DataController data)

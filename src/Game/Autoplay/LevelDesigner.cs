@@ -27,10 +27,11 @@ public static class LevelDesigner
         new(4, Goal.Two, GridRows.TwoRows, 0),
         new(7, Goal.Two, GridRows.ThreeRows, 0),
         new(11, Goal.Three, GridRows.ThreeRows, 0),
-        new(14, Goal.Three, GridRows.FourRows, 1),
-        new(20, Goal.Four, GridRows.FourRows, 1),
-        new(24, Goal.Four, GridRows.FiveRows, 2),
-        new(31, Goal.Five, GridRows.FiveRows, 2),
+        new(14, Goal.Three, GridRows.FourRows, 0),
+        new(17, Goal.Three, GridRows.FourRows, 1),
+        new(22, Goal.Four, GridRows.FiveRows, 1),
+        new(27, Goal.Four, GridRows.FiveRows, 2),
+        new(33, Goal.Five, GridRows.FiveRows, 1),
     ];
 
     // Share of a level's obstacles per lane, easiest lane first.
@@ -67,7 +68,7 @@ public static class LevelDesigner
             segmentTypes = Enumerable.Repeat(SegmentType.Road, SegmentsFor(length)).ToArray(),
         };
         int barriers = (int)(0.7f * (n - 1));
-        int fences = n < 5 ? 0 : (int)(0.4f * (n - 4));
+        int fences = n < 5 ? 0 : (int)(0.3f * (n - 4));
         // Which lane is easiest moves from level to level; rank 0 is the easiest.
         var lanesByRank = Enumerable.Range(0, Level.Lanes).OrderBy(lane => (lane * 3 + n * 2) % Level.Lanes).ToArray();
         for (int rank = 0; rank < Level.Lanes; rank++)

@@ -66,6 +66,8 @@ public static class RaceEffects
         var sprite = coin.AddComponent<SpriteRenderer>();
         sprite.Sprite = Sprites.Coin();
         sprite.Size = new Vector2(0.7f, 0.7f);
+        // Lying flat, the props' tilt by the camera's angle from straight down turns it to face the camera.
+        sprite.Orientation = SpriteOrientation.Flat;
         var label = Shapes.Node("Amount", root.Transform, new Vector3(0.35f, 0f, 0f));
         var text = label.AddComponent<TextMesh>();
         text.CharacterSize = 0.8f;
