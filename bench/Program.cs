@@ -10,15 +10,23 @@ public static class Program
         return name switch
         {
             RaceFrameBench.Name => RaceFrameBench.Run(args.Contains("--allocations")),
+            RenderBench.Name => RenderBench.Run(),
+            StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
             _ => Usage(name),
         };
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int Usage(string name)
     {
         if (name.Length > 0)
             Console.Error.WriteLine($"unknown benchmark '{name}'");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame>");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH]>");
         return 2;
     }
 }

@@ -24,6 +24,8 @@ internal static class OptionParser
         new("--until-level", "N", "stop once level N is reached", (o, v) => o.UntilLevel = Integer(v, min: 1)),
         new("--max-frames", "N", "stop after N frames", (o, v) => o.MaxFrames = Integer(v, min: 1)),
         new("--summary", null, "print one JSON line with the run's numbers at exit", (o, _) => o.Summary = true),
+        new("--report-startup", null, "print the milliseconds from process start to the first interactive frame, then quit",
+            (o, _) => o.ReportStartup = true),
     ];
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -15,6 +15,7 @@ internal static class HeadlessLoop
     {
         GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
         using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
+        var startup = options.ReportStartup ? new StartupReport() : null;
         int frames = 0;
         while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit) && !run.Finished)
         {
@@ -22,6 +23,8 @@ internal static class HeadlessLoop
             World.Tick(HeadlessHost.FixedDeltaTime);
             run.AfterFrame();
             frames++;
+            if (startup?.AfterFrame() == true)
+                break;
         }
         if (options.Summary)
             Console.Out.WriteLine(run.SummaryJson());

@@ -58,6 +58,7 @@ internal static class WindowLoop
     private static void Loop(DesktopOptions options, DesktopRenderer renderer, AudioDevice audio, AutoplaySession run)
     {
         var pause = new PauseWatcher();
+        var startup = options.ReportStartup ? new StartupReport() : null;
         int targetFps = -1;
         for (int frame = 1; ; frame++)
         {
@@ -85,7 +86,7 @@ internal static class WindowLoop
             }
             // A minimised window still runs its frames (events keep coming), it just shows nothing new.
             renderer.DrawFrame(last ? options.ScreenshotPath : null);
-            if (last)
+            if (last || startup?.AfterFrame() == true)
                 return;
         }
     }

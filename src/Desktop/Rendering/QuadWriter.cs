@@ -13,6 +13,7 @@ internal static class QuadWriter
     public static void Quad(uint texture, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
         Vector2 uvBottomLeft, Vector2 uvTopRight, RlColor color)
     {
+        DrawCounts.Quad();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -33,6 +34,7 @@ internal static class QuadWriter
     /// <summary>One triangle with its own texture coordinates.</summary>
     public static void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, RlColor color)
     {
+        DrawCounts.Quad();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -53,6 +55,7 @@ internal static class QuadWriter
     public static void Quad3D(uint texture, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Vector3 topLeft,
         Vector2 uvBottomLeft, Vector2 uvTopRight, RlColor color)
     {
+        DrawCounts.Quad();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

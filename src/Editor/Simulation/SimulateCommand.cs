@@ -15,15 +15,20 @@ public static class SimulateCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", DefaultValueFactory = _ => 1 };
         var attempts = new Option<int>("--attempts") { Description = "Races allowed on one level before it counts as stuck.", DefaultValueFactory = _ => 8 };
         attempts.Validators.Add(r => CheckPositive(r, "--attempts"));
+        var designed = new Option<bool>("--designed")
+        {
+            Description = "Play the level designer's table as it now stands (built into a scratch copy of the assets) instead of the level files.",
+        };
         var command = new Command("simulate", "Play the level set headless with the built-in player and judge whether its curve can be climbed.")
         {
-            levels, seed, attempts,
+            levels, seed, attempts, designed,
         };
         CommandRunner.Handle(command, (result, context) =>
         {
             int count = result.GetValue(levels);
             int maxAttempts = result.GetValue(attempts);
-            var run = new SimulationRun(context.AssetsRoot, result.GetValue(seed), maxAttempts);
+            using var scratch = result.GetValue(designed) ? DesignedAssets.Build(context.AssetsRoot) : null;
+            var run = new SimulationRun(scratch?.Root ?? context.AssetsRoot, result.GetValue(seed), maxAttempts);
             List<LevelResult> results = [];
             context.Console.Progress().AutoClear(true).Start(progress =>
             {

@@ -97,28 +97,28 @@ public abstract class Behaviour : Component
         if (Awoken)
             return;
         Awoken = true;
-        World.Guard(this, Awake);
+        World.Guard(this, static b => b.Awake());
     }
 
     internal void RunEnable()
     {
         World.QueueStart(this);
-        World.Guard(this, OnEnable);
+        World.Guard(this, static b => b.OnEnable());
     }
 
     internal void RunDisable()
     {
         Routines.StopAll(this);
-        World.Guard(this, OnDisable);
+        World.Guard(this, static b => b.OnDisable());
     }
 
     internal void RunStart()
     {
         Started = true;
-        World.Guard(this, Start);
+        World.Guard(this, static b => b.Start());
     }
 
-    internal void RunDestroy() => World.Guard(this, OnDestroy);
+    internal void RunDestroy() => World.Guard(this, static b => b.OnDestroy());
 
     internal override void EnabledChanged()
     {

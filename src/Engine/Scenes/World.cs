@@ -138,6 +138,20 @@ public static class World
         Particles.ParticleSimulation.Reset();
     }
 
+    /// <summary>Runs <paramref name="call"/> on <paramref name="behaviour"/> like <see cref="Guard(Behaviour, Action)"/>;
+    /// with a static lambda nothing is allocated, which matters on paths every spawn and despawn takes.</summary>
+    public static void Guard(Behaviour behaviour, Action<Behaviour> call)
+    {
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception ex) when (!FailFast)
+        {
+            ReportException(behaviour, ex);
+        }
+    }
+
     /// <summary>Runs a callback of a behaviour, logging (or rethrowing) what it throws.</summary>
     public static void Guard(Behaviour behaviour, Action action)
     {

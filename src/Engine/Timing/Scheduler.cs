@@ -34,11 +34,28 @@ public static class Scheduler
         Entries.Insert(index, entry);
     }
 
-    internal static void Cancel(Behaviour target, string? methodName) =>
-        Entries.RemoveAll(e => e.Target == target && (methodName is null || e.Name == methodName));
+    // Plain loops: props cancel their calls on every respawn, and a capturing predicate would be garbage each time.
+    internal static void Cancel(Behaviour target, string? methodName)
+    {
+        for (int i = Entries.Count - 1; i >= 0; i--)
+        {
+            if (Matches(Entries[i], target, methodName))
+                Entries.RemoveAt(i);
+        }
+    }
 
-    internal static bool IsScheduled(Behaviour target, string methodName) =>
-        Entries.Exists(e => e.Target == target && e.Name == methodName);
+    internal static bool IsScheduled(Behaviour target, string methodName)
+    {
+        foreach (var entry in Entries)
+        {
+            if (Matches(entry, target, methodName))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Matches(in Entry entry, Behaviour target, string? methodName) =>
+        entry.Target == target && (methodName is null || entry.Name == methodName);
 
     internal static void RunDue()
     {

@@ -33,9 +33,9 @@ public sealed class AutoPlayer
     private readonly Dictionary<int, int> _attempts = new();
     private const int MaxAttempts = 3;
 
-    // Cars moved between lanes on this board; a few are enough, and the cap keeps moves from going round in circles.
+    // Cars moved between lanes on this board; the cap keeps a plan that shifts with every move from going round in circles.
     private int _moves;
-    private const int MaxMoves = 6;
+    private const int MaxMoves = 40;
 
     public AutoPlayer(RunStats stats) => _stats = stats;
 
@@ -60,6 +60,7 @@ public sealed class AutoPlayer
                 _onPending?.Invoke();
             else if (++_pendingFrames < 600)
                 return;
+            else Console.Error.WriteLine("DBG merge timeout L" + DataController.Instance?.Level);
             _pending = null;
             _onPending = null;
         }
@@ -93,12 +94,20 @@ public sealed class AutoPlayer
         var grid = game.MergeGrid;
         if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton) || grid.GridBoxes.Any(b => b.Item is { CanTouch: true })))
             return;
-        if (TryOpenGift(grid) || TryMerge(grid) || TryBuy(game, grid, data) || TryExtraGift(game, grid) || TrySpread(game, grid, data))
+        if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
+            || TryHelpfulMerge(game, grid, data) || TryArrange(game, grid, data))
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
         {
             _attempts.Clear();
             _moves = 0;
+            if (game.RaceTrackController.SpawnedLevel is { } lv)
+            {
+                var cs = Cars(grid);
+                int mx = cs.Max(b => b.itemLevel);
+                var hs = cs.Select(b => LanePlan.RaceHealth(TierHealth(b.itemLevel), b.itemLevel, mx, Math.Max(data.MergeTier, mx), data.LevelNoZeroIndex)).ToList();
+                Console.Error.WriteLine($"DBG race L{data.LevelNoZeroIndex} cars {cs.Count} tiers [{string.Join(",", cs.Select(b => b.itemLevel).OrderBy(t => t))}] health {hs.Sum():0} lanes [{string.Join(",", Enumerable.Range(1, 5).Select(l => LanePlan.Hits(lv.LaneTypes(l), data.Level).Sum().ToString("0")))}]");
+            }
             TapUi(game.raceButton!.GameObject);
             _wait = ThinkFrames * 4;
         }
@@ -121,83 +130,139 @@ public sealed class AutoPlayer
         return false;
     }
 
-    private bool TryMerge(MergeGrid grid)
+    // First play asks for a merge before the race button shows.
+    private bool TryFirstMerge(MergeGrid grid, DataController data)
     {
-        int maxTier = Content.GamePools.CarTiers;
-        var cars = grid.GridBoxes
-            .Where(b => b.Active && b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false } && b.itemLevel < maxTier)
-            .OrderBy(b => b.itemLevel)
-            .ToList();
-        for (int i = 0; i < cars.Count; i++)
+        if (data.TutCompleted)
+            return false;
+        var pair = Pairs(grid).FirstOrDefault();
+        return pair.From is not null && Merge(pair.From, pair.To);
+    }
+
+    /// <summary>
+    /// The board is full but a car could be bought or a gift is waiting: merge the weakest equal pair to make room,
+    /// since the new car adds more than the merge takes away.
+    /// </summary>
+    private bool TryMakeRoom(GameController game, MergeGrid grid, DataController data)
+    {
+        if (grid.GridBoxes.Any(IsFree) || !(IsReady(game.mergeButton) || (data.ExtraGifts > 0 && IsReady(game.extraGiftsButton))))
+            return false;
+        var pair = Pairs(grid).FirstOrDefault();
+        return pair.From is not null && Merge(pair.From, pair.To);
+    }
+
+    /// <summary>Merges a pair when the plan with the merged car wins more lanes, as a stronger best car lifts the
+    /// others' bonus health or a lane needs a car bigger than any there is.</summary>
+    private bool TryHelpfulMerge(GameController game, MergeGrid grid, DataController data)
+    {
+        if (game.RaceTrackController.SpawnedLevel is not { } level)
+            return false;
+        var cars = Cars(grid);
+        int now = Plan(level, grid, data, cars.Select(b => (b.index, b.Lane, b.itemLevel)).ToList()).Covered;
+        if (now >= Level.Lanes)
+            return false;
+        foreach (var (from, to) in Pairs(grid).DistinctBy(p => p.To.itemLevel))
         {
-            for (int j = i + 1; j < cars.Count; j++)
+            var merged = cars.Where(b => b != from && b != to).Select(b => (b.index, b.Lane, b.itemLevel)).ToList();
+            merged.Add((to.index, to.Lane, to.itemLevel + 1));
+            if (Plan(level, grid, data, merged).Covered > now)
+                return Merge(from, to);
+        }
+        return false;
+    }
+
+    /// <summary>Moves one car towards the lane the plan gives it, first clearing a needed lane of a car it does not need.</summary>
+    private bool TryArrange(GameController game, MergeGrid grid, DataController data)
+    {
+        if (game.RaceTrackController.SpawnedLevel is not { } level || _moves >= MaxMoves)
+            return false;
+        var cars = Cars(grid);
+        var plan = Plan(level, grid, data, cars.Select(b => (b.index, b.Lane, b.itemLevel)).ToList());
+        var misplaced = cars.Where(b => plan.LaneOf(b.index) is int want && want != 0 && want != b.Lane).ToList();
+        foreach (var car in misplaced)
+        {
+            if (FreeSlot(grid, plan.LaneOf(car.index)) is { } slot)
+                return Move(car, slot);
+        }
+        foreach (int lane in misplaced.Select(b => plan.LaneOf(b.index)).Distinct())
+        {
+            foreach (var guest in cars.Where(b => b.Lane == lane && plan.LaneOf(b.index) != lane))
             {
-                if (cars[i].itemLevel != cars[j].itemLevel || !Attempt(100 + cars[i].index * 100 + cars[j].index))
-                    continue;
-                var (from, to) = (cars[j], cars[i]);
-                int tier = to.itemLevel;
-                Drag(from.Item!.GameObject, to.GameObject);
-                _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
-                _onPending = () => _stats.Merges++;
-                _pendingFrames = 0;
-                return true;
+                int want = plan.LaneOf(guest.index);
+                var slot = want != 0
+                    ? FreeSlot(grid, want)
+                    : Enumerable.Range(1, Level.Lanes).Where(l => !cars.Any(b => plan.LaneOf(b.index) == l))
+                        .Select(l => FreeSlot(grid, l)).FirstOrDefault(s => s is not null);
+                if (slot is not null)
+                    return Move(guest, slot);
             }
         }
         return false;
     }
 
-    /// <summary>
-    /// Moves a car into one of the lanes the goal needs (the easiest ones) when that lane's cars together have
-    /// less health than its props deal, taking it from a lane that is not needed or has health to spare.
-    /// </summary>
-    private bool TrySpread(GameController game, MergeGrid grid, DataController data)
+    private static LanePlan Plan(Level level, MergeGrid grid, DataController data, List<(int Slot, int Lane, int Tier)> cars)
     {
-        if (game.RaceTrackController.SpawnedLevel is not { } level || _moves >= MaxMoves)
-            return false;
-        var damage = new float[Level.Lanes + 1];
-        var health = new float[Level.Lanes + 1];
-        for (int lane = 1; lane <= Level.Lanes; lane++)
-            damage[lane] = level.LaneTypes(lane).Sum(t => PropDamage(t, data.Level));
-        var cars = grid.GridBoxes.Where(b => b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false }).ToList();
-        foreach (var box in cars)
-            health[box.Lane] += box.GetVehicle()?.GetData.Health ?? 0f;
-        var targets = Enumerable.Range(1, Level.Lanes).OrderBy(l => damage[l]).Take(level.Goal).ToList();
-        foreach (int lane in targets.Where(l => health[l] <= damage[l]).OrderBy(l => damage[l]))
+        int maxTier = cars.Count == 0 ? -1 : cars.Max(c => c.Tier);
+        int mergeTier = Math.Max(data.MergeTier, maxTier);
+        var planned = cars.Select(c => new LanePlan.Car(c.Slot, c.Lane, c.Tier,
+            LanePlan.RaceHealth(TierHealth(c.Tier), c.Tier, maxTier, mergeTier, data.LevelNoZeroIndex))).ToList();
+        var hits = Enumerable.Range(1, Level.Lanes).Select(l => LanePlan.Hits(level.LaneTypes(l), data.Level)).ToList();
+        // Slots held by gifts that cannot be opened yet are not there for cars.
+        var capacity = Enumerable.Range(1, Level.Lanes)
+            .Select(l => grid.GridBoxes.Count(b => b.Lane == l && b.active && b.myType != ObjType.Gift)).ToList();
+        return LanePlan.Make(planned, hits, capacity);
+    }
+
+    private static float TierHealth(int tier) =>
+        tier >= 1 && tier <= Content.GameAssets.Vehicles.Count ? Content.GameAssets.Vehicles[tier - 1].Health : 0f;
+
+    private static List<GridBox> Cars(MergeGrid grid) =>
+        grid.GridBoxes.Where(b => b.Active && b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false }).ToList();
+
+    // Equal pairs, weakest first; within a tier the car in the front-most slot is kept and the other dropped onto it.
+    private IEnumerable<(GridBox From, GridBox To)> Pairs(MergeGrid grid)
+    {
+        int maxTier = Content.GamePools.CarTiers;
+        var cars = Cars(grid).Where(b => b.itemLevel < maxTier).OrderBy(b => b.itemLevel).ToList();
+        for (int i = 0; i < cars.Count; i++)
         {
-            var slot = grid.GridBoxes.FirstOrDefault(b => b.Lane == lane && b.Available && b.myType == ObjType.None);
-            if (slot is null)
-                continue;
-            var donor = cars
-                .Where(b => b.Lane != lane && (!targets.Contains(b.Lane) || health[b.Lane] - Health(b) > damage[b.Lane]))
-                .OrderByDescending(Health)
-                .FirstOrDefault();
-            if (donor is null)
-                continue;
-            _moves++;
-            Drag(donor.Item!.GameObject, slot.GameObject);
-            _wait = ThinkFrames * 3;
-            return true;
+            for (int j = i + 1; j < cars.Count; j++)
+            {
+                if (cars[i].itemLevel == cars[j].itemLevel && _attempts.GetValueOrDefault(PairKey(cars[j], cars[i])) < MaxAttempts)
+                    yield return (cars[j], cars[i]);
+            }
         }
-        return false;
     }
 
-    private static float Health(GridBox box) => box.GetVehicle()?.GetData.Health ?? 0f;
+    private static int PairKey(GridBox from, GridBox to) => 100 + to.index * 100 + from.index;
 
-    // What a prop deals at the saved level, as the props themselves reckon it.
-    private static float PropDamage(PropType type, int levelIndex)
+    private bool Merge(GridBox from, GridBox to)
     {
-        float share = (levelIndex + 1) * 0.5f;
-        return type switch
-        {
-            PropType.Cone => share + Constants.ConeDamage,
-            PropType.Fence => share + Constants.FenceDamage,
-            PropType.Barrier => share + Constants.BarrierDamage,
-            PropType.CopCar => share + Constants.CopCarDamage,
-            _ => 0f,
-        };
+        if (!Attempt(PairKey(from, to)))
+            return false;
+        int tier = to.itemLevel;
+        Console.Error.WriteLine($"DBG merge L{DataController.Instance?.Level} {from.index}->{to.index} tier {tier} rows {to.MergeGrid.Rows}");
+        Drag(from.Item!.GameObject, to.GameObject);
+        _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
+        _onPending = () => _stats.Merges++;
+        _pendingFrames = 0;
+        return true;
     }
 
-    private bool TryBuy(GameController game, MergeGrid grid, DataController data)
+    private bool Move(GridBox car, GridBox slot)
+    {
+        _moves++;
+        Console.Error.WriteLine($"DBG move L{DataController.Instance?.Level} {car.index}->{slot.index} moves {_moves}");
+        Drag(car.Item!.GameObject, slot.GameObject);
+        _wait = ThinkFrames * 3;
+        return true;
+    }
+
+    private static bool IsFree(GridBox box) => box.Available && box.myType == ObjType.None;
+
+    private static GridBox? FreeSlot(MergeGrid grid, int lane) => grid.GridBoxes.FirstOrDefault(b => b.Lane == lane && IsFree(b));
+
+    private bool TryBuy(GameController game, MergeGrid grid)
     {
         if (!IsReady(game.mergeButton) || !grid.GridBoxes.Any(b => b.Available))
             return false;
@@ -207,7 +272,7 @@ public sealed class AutoPlayer
 
     private bool TryExtraGift(GameController game, MergeGrid grid)
     {
-        if (!IsReady(game.extraGiftsButton) || !grid.GridBoxes.Any(b => b.Empty))
+        if (!IsReady(game.extraGiftsButton) || !grid.GridBoxes.Any(IsFree))
             return false;
         TapUi(game.extraGiftsButton!.GameObject);
         return true;
@@ -241,15 +306,30 @@ public sealed class AutoPlayer
         _gesture.Enqueue((point, false));
     }
 
-    // The picked car keeps its offset from the finger, so aim the drop where that offset lands the car on the box.
+    // The picked car keeps its offset from the finger and rides at the depth it was picked at, lifted a little, so
+    // aim the drop by walking the finger until the carried car would come down over the box.
     private void Drag(GameObject car, GameObject box)
     {
         var camera = Camera.Main;
         if (camera is null)
             return;
-        var pick = PickPoint(car);
-        var start = ScreenPoint(pick);
-        var end = ScreenPoint(box.Transform.Position + (pick - car.Transform.Position));
+        var start = ScreenPoint(PickPoint(car));
+        float depth = camera.WorldToScreenPoint(car.Transform.Position).Z;
+        var carried = car.Transform.Position - camera.ScreenToWorldPoint(new Vector3(start, depth));
+        if (car.GetComponent<MergeItem>() is { } item)
+            carried += new Vector3(0f, item.upOffset, item.frontOffset);
+        var goal = box.Transform.Position;
+        var aim = goal;
+        var end = ScreenPoint(aim);
+        for (int i = 0; i < 8; i++)
+        {
+            var miss = goal - (camera.ScreenToWorldPoint(new Vector3(end, depth)) + carried);
+            miss.Y = 0f;
+            if (miss.LengthSquared() < 1e-4f)
+                break;
+            aim += miss;
+            end = ScreenPoint(aim);
+        }
         _gesture.Enqueue((start, true));
         for (int i = 1; i <= DragFrames; i++)
             _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));

@@ -6,11 +6,12 @@ using _PROJECT.Scripts.Core;
 namespace _PROJECT.Autoplay;
 
 /// <summary>
-/// The designer's table behind the shipped level set. Bands fix the goal, the open rows and how many lanes
-/// carry a cop car; lane length and obstacle counts grow with the level number, and the obstacles are spread
-/// so that every level has easy lanes and hard lanes (which lanes, changes from level to level). Each level
-/// is then filled by the level generator and laid out by it, with the shared random generator seeded so that
-/// the set is reproducible.
+/// The designer's table behind the shipped level set. Bands fix the goal, the open rows and how many lanes may
+/// carry cop cars. Every lane gets a damage budget that grows with the level number faster than linearly, as the
+/// player's cars grow by merging; the lanes of a level spread from easy to hard around it (which lane is which
+/// changes from level to level), and each lane's budget is spent on props, heaviest first, over a lane that grows
+/// longer. Each level is then filled by the level generator and laid out by it, with the shared random generator
+/// seeded so that the set is reproducible.
 /// </summary>
 public static class LevelDesigner
 {
@@ -27,15 +28,21 @@ public static class LevelDesigner
         new(4, Goal.Two, GridRows.TwoRows, 0),
         new(7, Goal.Two, GridRows.ThreeRows, 0),
         new(11, Goal.Three, GridRows.ThreeRows, 0),
-        new(14, Goal.Three, GridRows.FourRows, 0),
-        new(17, Goal.Three, GridRows.FourRows, 1),
-        new(22, Goal.Four, GridRows.FiveRows, 1),
-        new(27, Goal.Four, GridRows.FiveRows, 2),
-        new(33, Goal.Five, GridRows.FiveRows, 1),
+        new(14, Goal.Three, GridRows.FourRows, 1),
+        new(18, Goal.Three, GridRows.FourRows, 2),
+        new(22, Goal.Four, GridRows.FiveRows, 2),
+        new(27, Goal.Four, GridRows.FiveRows, 3),
+        new(33, Goal.Five, GridRows.FiveRows, 3),
     ];
 
-    // Share of a level's obstacles per lane, easiest lane first.
-    private static readonly float[] Shares = { 0.05f, 0.15f, 0.2f, 0.25f, 0.35f };
+    private const int MaxLength = 20;
+
+    // The average lane's damage at level n is Linear * n + Square * n * n.
+    private const float Linear = 20f;
+    private const float Square = 1.2f;
+
+    // Each lane's budget against the average, easiest lane first.
+    private static readonly float[] Spread = { 0.4f, 0.7f, 1.1f, 1.6f, 2.2f };
 
     /// <summary>Builds the whole set, level 1 first, from the seeded generator.</summary>
     public static List<Level> BuildAll()
@@ -57,7 +64,7 @@ public static class LevelDesigner
     private static Level Build(int n)
     {
         var band = BandOf(n);
-        int length = Math.Min(14, 3 + (n - 1) / 3);
+        int length = Math.Min(MaxLength, 4 + (n - 1) / 2);
         var level = new Level
         {
             Name = "Level" + n,
@@ -67,25 +74,42 @@ public static class LevelDesigner
             laneLength = length,
             segmentTypes = Enumerable.Repeat(SegmentType.Road, SegmentsFor(length)).ToArray(),
         };
-        int barriers = (int)(0.7f * (n - 1));
-        int fences = n < 5 ? 0 : (int)(0.3f * (n - 4));
         // Which lane is easiest moves from level to level; rank 0 is the easiest.
         var lanesByRank = Enumerable.Range(0, Level.Lanes).OrderBy(lane => (lane * 3 + n * 2) % Level.Lanes).ToArray();
-        for (int rank = 0; rank < Level.Lanes; rank++)
-        {
-            int lane = lanesByRank[rank];
-            level.barriersPerLane[lane] = (int)MathF.Round(barriers * Shares[rank]);
-            level.fencesPerLane[lane] = (int)MathF.Round(fences * Shares[rank]);
-            level.copCarsPerLane[lane] = rank >= Level.Lanes - band.CopLanes ? 1 : 0;
-        }
         // A gift in one of the easier lanes, two in every third level.
         level.giftsPerLane[lanesByRank[1]] = 1;
         if (n % 3 == 0)
             level.giftsPerLane[lanesByRank[2]] = 1;
+        float average = Linear * n + Square * n * n;
+        for (int rank = 0; rank < Level.Lanes; rank++)
+        {
+            int lane = lanesByRank[rank];
+            bool copLane = rank >= Level.Lanes - band.CopLanes;
+            Fill(level, lane, n, length - level.giftsPerLane[lane], average * Spread[rank], copLane);
+        }
         level.InitPositionArrays();
         level.AllLanes();
         level.updateLevel = false;
         return level;
+    }
+
+    // Every free slot is a cone; what the budget leaves beyond the cones turns slots into cop cars, then fences,
+    // then barriers, so a lane never holds more props than it has slots.
+    private static void Fill(Level level, int lane, int n, int slots, float budget, bool copLane)
+    {
+        float share = n * 0.5f;
+        float cone = share + Constants.ConeDamage;
+        float left = budget - slots * cone;
+        int Take(float extra, int cap)
+        {
+            int count = Math.Clamp((int)(left / extra), 0, cap);
+            left -= count * extra;
+            slots -= count;
+            return count;
+        }
+        level.copCarsPerLane[lane] = copLane ? Take(Constants.CopCarDamage - Constants.ConeDamage, slots / 2) : 0;
+        level.fencesPerLane[lane] = Take(Constants.FenceDamage - Constants.ConeDamage, slots);
+        level.barriersPerLane[lane] = Take(Constants.BarrierDamage - Constants.ConeDamage, slots);
     }
 
     private static Band BandOf(int n)

@@ -23,8 +23,11 @@ public static class BoardBuilder
         scene.Board = board;
         float backZ = SceneGeometry.RowZ(SceneGeometry.Rows) - SceneGeometry.RowSpacing / 2f - 0.4f;
         float frontZ = SceneGeometry.FirstRowZ + SceneGeometry.RowSpacing / 2f;
-        Shapes.Box("BoardBase", board.Transform, new Vector3(0f, -0.06f, (backZ + frontZ) / 2f),
+        var plate = Shapes.Box("BoardBase", board.Transform, new Vector3(0f, -0.06f, (backZ + frontZ) / 2f),
             new Vector3(11.4f, 0.1f, frontZ - backZ), Shapes.Lit(64, 78, 104, "BoardBase"));
+        var fit = board.AddComponent<BoardBaseFit>();
+        fit.plate = plate.GetComponent<MeshRenderer>()!;
+        fit.rowTiles = new SpriteRenderer[SceneGeometry.Rows];
         var sprite = TileSprite;
         for (int row = 1; row <= SceneGeometry.Rows; row++)
         {
@@ -42,6 +45,8 @@ public static class BoardBuilder
                 renderer.Color = Color.FromBytes(255, 255, 255, 150);
                 scene.Slots[slot - 1] = slotObj;
                 scene.Tiles[slot - 1] = renderer;
+                if (column == 1)
+                    fit.rowTiles[row - 1] = renderer;
             }
         }
     }

@@ -9,8 +9,8 @@ namespace _PROJECT.Content;
 /// </summary>
 public static class CameraRigBuilder
 {
-    public static readonly Vector3 CameraLocalPosition = new(0f, 19f, -26f);
-    public static readonly Vector3 CameraLocalEuler = new(44f, 0f, 0f);
+    public static readonly Vector3 CameraLocalPosition = new(0f, 24f, -26f);
+    public static readonly Vector3 CameraLocalEuler = new(41f, 0f, 0f);
 
     public static void Build(GameScene scene)
     {

@@ -13,7 +13,11 @@ namespace _PROJECT.Content;
 public static class TrackEndBuilder
 {
     public const float LaneEndZ = 1.5f;
-    public const float PlatformZ = 6f;
+    /// <summary>
+    /// Beyond the cars' finish lines (end line + 5.9 and a car's length), and far enough ahead of the win view's
+    /// steep camera that the trophies are seen from the side rather than as discs from straight above.
+    /// </summary>
+    public const float PlatformZ = 9f;
 
     public static void Build(GameScene scene)
     {
@@ -22,7 +26,8 @@ public static class TrackEndBuilder
         scene.BoostLine = BuildBoostLine(trackEnd.Transform);
         var laneEndSprite = Sprites.RoundedPanel(128, 128, 24);
         var platformMaterial = Shapes.Lit(232, 236, 244, "Platform");
-        var trophyMaterial = Shapes.Lit(255, 196, 40, "Trophy");
+        var trophyMaterial = Shapes.Lit(250, 188, 36, "Trophy");
+        var insideMaterial = Shapes.Lit(150, 96, 18, "TrophyInside");
         for (int lane = 1; lane <= 5; lane++)
         {
             float x = SceneGeometry.LaneX[lane - 1];
@@ -32,7 +37,7 @@ public static class TrackEndBuilder
             marker.Orientation = SpriteOrientation.Flat;
             marker.Size = new Vector2(1.8f, 2.4f);
             scene.LaneEnds[lane - 1] = laneEnd;
-            scene.TrophyPlatforms[lane - 1] = BuildPlatform(lane, trackEnd.Transform, new Vector3(x, 0f, PlatformZ), platformMaterial, trophyMaterial);
+            scene.TrophyPlatforms[lane - 1] = BuildPlatform(lane, trackEnd.Transform, new Vector3(x, 0f, PlatformZ), platformMaterial, trophyMaterial, insideMaterial);
         }
     }
 
@@ -57,16 +62,21 @@ public static class TrackEndBuilder
     }
 
     private static GameObject BuildPlatform(int lane, Transform parent, Vector3 position,
-        Material platformMaterial, Material trophyMaterial)
+        Material platformMaterial, Material trophyMaterial, Material insideMaterial)
     {
         var platform = Shapes.Node("TrophyPlatform" + lane, parent, position);
         Shapes.Mesh("Base", platform.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(1.7f, 0.4f, 1.7f), platformMaterial);
         var trophy = Shapes.Node("Trophy", platform.Transform, new Vector3(0f, 0.4f, 0f));
         Shapes.Mesh("Foot", trophy.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.16f, 0.6f), trophyMaterial);
         Shapes.Mesh("Stem", trophy.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.4f, 0.16f), trophyMaterial);
-        // An upturned cone makes the bowl.
-        var cup = Shapes.Mesh("Cup", trophy.Transform, PrimitiveMesh.Cone, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.6f, 0.8f), trophyMaterial);
-        cup.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        // An upturned cone tapers the bowl into the stem; the rim above it is open, which keeps the cup from
+        // reading as a solid gold disc from the race camera high overhead.
+        var bowl = Shapes.Mesh("Bowl", trophy.Transform, PrimitiveMesh.Cone, new Vector3(0f, 0.7f, 0f), new Vector3(0.7f, 0.3f, 0.7f), trophyMaterial);
+        bowl.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        Shapes.Mesh("Rim", trophy.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 0.96f, 0f), new Vector3(0.7f, 0.22f, 0.7f), trophyMaterial);
+        Shapes.Mesh("Inside", trophy.Transform, PrimitiveMesh.Cylinder, new Vector3(0f, 1.07f, 0f), new Vector3(0.54f, 0.02f, 0.54f), insideMaterial);
+        for (int side = -1; side <= 1; side += 2)
+            Shapes.Box("Handle", trophy.Transform, new Vector3(side * 0.4f, 0.9f, 0f), new Vector3(0.1f, 0.26f, 0.08f), trophyMaterial);
         return platform;
     }
 }

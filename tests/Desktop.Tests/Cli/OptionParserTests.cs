@@ -41,6 +41,16 @@ public sealed class OptionParserTests
         Assert.Equal(5, result.Options.Frames);
     }
 
+    [Fact]
+    public void ReportStartupIsASwitchInEitherLoop()
+    {
+        var result = OptionParser.Parse(["--report-startup", "--headless"]);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.True(result.Options.ReportStartup);
+        Assert.False(OptionParser.Parse([]).Options.ReportStartup);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -17,8 +17,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
     private const int Gestures = 3000;
     private const int CheckEvery = 250;
 
-    [Theory(Skip = "Finds a stuck win screen: after random play a won level's win screen stays open over a board "
-        + "whose race button is back, and the claim never closes it. Un-skip once the game flow is fixed.")]
+    [Theory]
     [InlineData(3)]
     [InlineData(8)]
     public void RandomTouchesNeverLeaveTheBoardsBooksWrong(int seed)
@@ -116,6 +115,9 @@ public sealed class RandomInputTests(ITestOutputHelper output)
             board.Game.RunUntil("the settings screen closes", () => !gc.settingsScreen.canvas.ActiveInHierarchy, 120);
         }
         board.Game.RunUntil("the race ends", () => !gc.InRace, 6000);
+        // A new tier's screen follows its merge by a moment, and nothing else moves until it is answered.
+        board.Settle(30);
+        PlayThrough.CloseUnlockScreen(board);
         if (gc.winScreen.IsOpen || !gc.raceButton.GameObject.ActiveInHierarchy)
             PlayThrough.BackToBoard(board);
         board.Settle(150);

@@ -69,6 +69,9 @@ public static class TrackContent
             platform.glow = RaceEffects.Glow(platformObj.Transform);
             platform.trophyLoot = RaceEffects.TrophyLoot(platformObj.Transform);
             platform.holeOutline = hole.GetComponent<MeshRenderer>()!;
+            var keeper = platformObj.AddComponent<TrophyGlow>();
+            keeper.glow = platform.glow;
+            keeper.trophyLoot = platform.trophyLoot;
             lanes.trophyPlatforms[i] = platform;
         }
         return lanes;

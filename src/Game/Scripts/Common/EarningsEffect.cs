@@ -16,7 +16,7 @@ public sealed class EarningsEffect : Behaviour
     private Action<Color> _setCoinColor = null!;
     private Action<Color> _setTextColor = null!;
     private Action _destroy = null!;
-    private int _shownEarnings = int.MinValue;
+    private static readonly NumberStrings Texts = new("+");
 
     protected override void Awake()
     {
@@ -33,12 +33,8 @@ public sealed class EarningsEffect : Behaviour
         AudioController.Instance?.PlayCoinSound(Transform.Position);
         _coinSprite.Color = Constants.WhiteOpaque;
         _earningsText.Color = Constants.WhiteOpaque;
-        if (earnings != _shownEarnings)
-        {
-            // A pooled pop-up mostly shows the same amount again: its text is built only when that changes.
-            _earningsText.Text = "+" + earnings;
-            _shownEarnings = earnings;
-        }
+        // Pop-ups are pooled and props pay a few amounts: each amount's text is made once for all of them.
+        _earningsText.Text = Texts.Get(earnings);
         var from = Transform.Position + new Vector3(0f, 2f, -1.2f);
         Transform.Position = from;
         Tweens.Vector3(GameObject, from, from + new Vector3(0f, 0f, 1.5f), 0.7f, _setPosition);

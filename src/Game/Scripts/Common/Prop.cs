@@ -178,7 +178,7 @@ public sealed class Prop : Behaviour
 
     protected override void OnPointerDown(PointerEventData eventData)
     {
-        if (!_canTap || GameController.Instance is not { } game || game.VehiclesRacing > 0)
+        if (!_canTap || GameController.Instance is not { } game || game.VehiclesRacing > 0 || !game.MergeGrid.TakesTouches)
             return;
         _canTap = false;
         Tweens.Kill(GameObject);

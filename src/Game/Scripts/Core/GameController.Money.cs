@@ -39,6 +39,7 @@ public sealed partial class GameController
     public RectTransform tutorial = null!;
     private Action<Vector2>? _setMoneyScale;
     private Action<Color>? _setMoneyColor;
+    private readonly NumberStrings _moneyTexts = new();
 
     /// <summary>Price of one car of the tier on sale.</summary>
     public int CurrentPrice => purchaseData.MergeItemInitCosts[PriceIndex];
@@ -48,7 +49,16 @@ public sealed partial class GameController
 
     private int PriceIndex => SellingTier - 1;
 
-    public void UpdateMoneyText() => moneyText.Value = Number(DataController.Instance!.Money);
+    public void UpdateMoneyText() => moneyText.Value = _moneyTexts.Get(DataController.Instance!.Money);
+
+    // Every paying hit shows a new amount: all the amounts this race's props can add up to are made before it.
+    private void PrepareMoneyTexts()
+    {
+        int earnings = 0;
+        foreach (var prop in raceTrackController.PropsSpawned)
+            earnings += Math.Max(0, prop.earnings);
+        _moneyTexts.Prepare(DataController.Instance!.Money, earnings);
+    }
 
     public void AddMoney(int amount)
     {
@@ -124,6 +134,9 @@ public sealed partial class GameController
 
     public void ExtraGiftTapped()
     {
+        // Pressed just as the race went off: the button would come back over the race, so the gift waits for the board.
+        if (!mergeGrid.TakesTouches)
+            return;
         mergeGrid.ExtraGiftAddition();
         SetExtraGifts();
     }

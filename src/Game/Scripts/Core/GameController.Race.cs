@@ -62,6 +62,7 @@ public sealed partial class GameController
         if (tutorial is not null && tutorial.GameObject.ActiveSelf)
             tutorial.GameObject.SetActive(false);
         DisableGameCanvas();
+        PrepareMoneyTexts();
         _vehiclesRacing = vehiclesInRace.Count;
         // With no car on the board nothing would ever report a stop: the race is simply lost.
         if (_vehiclesRacing == 0)

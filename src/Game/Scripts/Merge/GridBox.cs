@@ -55,6 +55,9 @@ public sealed class GridBox : Behaviour
     /// <summary>The bookkeeping says nothing is here: gifts go only here.</summary>
     public bool Empty => myType == ObjType.None && active && !_inMerge;
 
+    /// <summary>Two cars are merging here, or a car is on its way to merge here.</summary>
+    public bool InMerge => _inMerge || _mergeItem is { MergePending: true };
+
     /// <summary>The car standing in the box, or none.</summary>
     public MergeItem? Item => _mergeItem;
 
@@ -129,7 +132,12 @@ public sealed class GridBox : Behaviour
     public void SpawnItem(string spawn)
     {
         var obj = Pools.Spawn(Constants.MergeItemsPool, spawn, Transform.Position, Quaternion.Identity, Transform);
-        obj.GetComponent<MergeItem>()!.Spawned(this, _rows, true);
+        var item = obj.GetComponent<MergeItem>()!;
+        item.Spawned(this, _rows, true);
+        // A gift that finishes opening after the race has started, or a merge that ends under the unlock screen,
+        // leaves its car untouchable until the board takes touches again.
+        if (MergeGrid is { TakesTouches: false })
+            item.DisableTouch(true);
     }
 
     public void GiftOpen(string spawn)

@@ -52,14 +52,22 @@ public sealed class MergeGrid : Behaviour
         GridBoxes.AddRange(GetComponentsInChildren<GridBox>(includeInactive: true));
     }
 
+    /// <summary>
+    /// The board takes touches: off from a race's start until the board is rebuilt, and while the unlock screen
+    /// is up. Gifts ask this too, so that nothing on the board changes behind the race or the screens.
+    /// </summary>
+    public bool TakesTouches { get; private set; } = true;
+
     public void EnableTouch()
     {
+        TakesTouches = true;
         foreach (var box in GridBoxes)
             box.EnableTouch();
     }
 
     public void DisableTouch()
     {
+        TakesTouches = false;
         foreach (var box in GridBoxes)
             box.DisableTouch(true);
     }
@@ -160,6 +168,8 @@ public sealed class MergeGrid : Behaviour
 
     public void CleanUp()
     {
+        // The rebuild hands the board back: its cars come back fresh and touchable.
+        TakesTouches = true;
         var data = DataController.Instance!;
         if (data.ExtraGifts > 0)
         {
@@ -222,8 +232,19 @@ public sealed class MergeGrid : Behaviour
         AddGiftInGridBox(gift.GetComponent<Prop>()!, true);
     }
 
+    /// <summary>Some merge on the board has not finished yet.</summary>
+    public bool MergeInProgress => GridBoxes.Exists(b => b.InMerge);
+
     public void RaceButtonTapped()
     {
+        // A merge still playing out would finish on the track, and a new tier's screen would open over the race:
+        // a press that came with either (just before the drop, or while the unlock screen is on its way) starts
+        // nothing. The button itself is pressable again by then, being made so after each press.
+        if (MergeInProgress || !TakesTouches)
+        {
+            Log("Race refused: the board is busy");
+            return;
+        }
         Log("Race button tapped");
         DisableTouch();
 

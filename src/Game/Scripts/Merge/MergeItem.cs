@@ -69,6 +69,9 @@ public sealed class MergeItem : Behaviour
     /// <summary>The car is sliding, on a merge approach or waiting to merge.</summary>
     public bool InMotion => _moveToOrigin || _moveToMerge || _prepareMerge || _mergeOnFinish;
 
+    /// <summary>The car has been dropped to merge and the merge has not finished yet.</summary>
+    public bool MergePending => _prepareMerge || _moveToMerge || _mergeOnFinish;
+
     public Outline? Outline => _outline;
 
     public TextMesh? IdText => _idText;
@@ -249,6 +252,8 @@ public sealed class MergeItem : Behaviour
         {
             DisableTouch(false);
             moveTo.DisableTouch(false);
+            // The merge is settled from the drop on: the race waits for it from here, not only once the car arrives.
+            GameController.Instance?.DisableRaceButton();
         }
         moveTo.SetOccupied(this, makeMerge);
         Transform.SetParent(moveTo.Transform, worldPositionStays: true);
