@@ -60,7 +60,6 @@ public sealed class AutoPlayer
                 _onPending?.Invoke();
             else if (++_pendingFrames < 600)
                 return;
-            else Console.Error.WriteLine("DBG merge timeout L" + DataController.Instance?.Level);
             _pending = null;
             _onPending = null;
         }
@@ -101,13 +100,6 @@ public sealed class AutoPlayer
         {
             _attempts.Clear();
             _moves = 0;
-            if (game.RaceTrackController.SpawnedLevel is { } lv)
-            {
-                var cs = Cars(grid);
-                int mx = cs.Max(b => b.itemLevel);
-                var hs = cs.Select(b => LanePlan.RaceHealth(TierHealth(b.itemLevel), b.itemLevel, mx, Math.Max(data.MergeTier, mx), data.LevelNoZeroIndex)).ToList();
-                Console.Error.WriteLine($"DBG race L{data.LevelNoZeroIndex} cars {cs.Count} tiers [{string.Join(",", cs.Select(b => b.itemLevel).OrderBy(t => t))}] health {hs.Sum():0} lanes [{string.Join(",", Enumerable.Range(1, 5).Select(l => LanePlan.Hits(lv.LaneTypes(l), data.Level).Sum().ToString("0")))}]");
-            }
             TapUi(game.raceButton!.GameObject);
             _wait = ThinkFrames * 4;
         }
@@ -197,6 +189,17 @@ public sealed class AutoPlayer
                     return Move(guest, slot);
             }
         }
+        // A full board has no slot to move through: give up the weakest pair that the plan can spare.
+        if (misplaced.Count > 0 && !grid.GridBoxes.Any(IsFree))
+        {
+            foreach (var (from, to) in Pairs(grid))
+            {
+                var merged = cars.Where(b => b != from && b != to).Select(b => (b.index, b.Lane, b.itemLevel)).ToList();
+                merged.Add((to.index, to.Lane, to.itemLevel + 1));
+                if (Plan(level, grid, data, merged).Covered >= plan.Covered)
+                    return Merge(from, to);
+            }
+        }
         return false;
     }
 
@@ -241,7 +244,6 @@ public sealed class AutoPlayer
         if (!Attempt(PairKey(from, to)))
             return false;
         int tier = to.itemLevel;
-        Console.Error.WriteLine($"DBG merge L{DataController.Instance?.Level} {from.index}->{to.index} tier {tier} rows {to.MergeGrid.Rows}");
         Drag(from.Item!.GameObject, to.GameObject);
         _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
         _onPending = () => _stats.Merges++;
@@ -252,7 +254,6 @@ public sealed class AutoPlayer
     private bool Move(GridBox car, GridBox slot)
     {
         _moves++;
-        Console.Error.WriteLine($"DBG move L{DataController.Instance?.Level} {car.index}->{slot.index} moves {_moves}");
         Drag(car.Item!.GameObject, slot.GameObject);
         _wait = ThinkFrames * 3;
         return true;

@@ -35,14 +35,11 @@ public static class LevelDesigner
         new(33, Goal.Five, GridRows.FiveRows, 3),
     ];
 
-    private const int MaxLength = 20;
+    private const int MaxLength = 40;
 
     // The average lane's damage at level n is Linear * n + Square * n * n.
     private const float Linear = 20f;
-    private const float Square = 1.2f;
-
-    // Each lane's budget against the average, easiest lane first.
-    private static readonly float[] Spread = { 0.4f, 0.7f, 1.1f, 1.6f, 2.2f };
+    private const float Square = 1.5f;
 
     /// <summary>Builds the whole set, level 1 first, from the seeded generator.</summary>
     public static List<Level> BuildAll()
@@ -64,7 +61,7 @@ public static class LevelDesigner
     private static Level Build(int n)
     {
         var band = BandOf(n);
-        int length = Math.Min(MaxLength, 4 + (n - 1) / 2);
+        int length = Math.Min(MaxLength, 4 + n * 4 / 5);
         var level = new Level
         {
             Name = "Level" + n,
@@ -85,13 +82,18 @@ public static class LevelDesigner
         {
             int lane = lanesByRank[rank];
             bool copLane = rank >= Level.Lanes - band.CopLanes;
-            Fill(level, lane, n, length - level.giftsPerLane[lane], average * Spread[rank], copLane);
+            Fill(level, lane, n, length - level.giftsPerLane[lane], average * Spread(rank, level.Goal), copLane);
         }
         level.InitPositionArrays();
         level.AllLanes();
         level.updateLevel = false;
         return level;
     }
+
+    // Each lane's budget against the average, easiest lane first: the lanes the goal needs sit a little under it,
+    // the ones beyond the goal well over it, so a trophy more than asked has to be earned.
+    private static float Spread(int rank, int goal) =>
+        rank < goal ? 0.7f + 0.3f * rank / Math.Max(1, goal - 1) : 1.5f + 0.5f * (rank - goal);
 
     // Every free slot is a cone; what the budget leaves beyond the cones turns slots into cop cars, then fences,
     // then barriers, so a lane never holds more props than it has slots.

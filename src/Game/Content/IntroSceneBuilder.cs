@@ -69,7 +69,9 @@ public static partial class IntroSceneBuilder
         loading.carRight.Transform.LocalPosition = CarRightStart;
         loading.carRight.Transform.LocalEulerAngles = new Vector3(0f, 270f, 0f);
         loading.carRight.Transform.LocalScale = new Vector3(0.45f);
-        loading.mini = LoadingCarModel.Build("Mini", loadingObj.Transform, Shapes.Lit(250, 200, 40, "PaintGold"));
+        // The merged car drives off 0.16 above the two that met; at its full scale of 0.65 the drop puts its
+        // wheels back on the road.
+        loading.mini = LoadingCarModel.Build("Mini", loadingObj.Transform, Shapes.Lit(250, 200, 40, "PaintGold"), drop: 0.24f);
         loading.mini.Transform.LocalPosition = MiniStart;
         loading.mini.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         loading.mini.Transform.LocalScale = new Vector3(0.3f);

@@ -10,9 +10,14 @@ public static class LoadingCarModel
     private static readonly Material Tyre = Shapes.Lit(34, 34, 40, "Tyre");
     private static readonly Material Glass = Shapes.Lit(160, 210, 240, "Glass");
 
-    public static GameObject Build(string name, Transform parent, Material paint)
+    /// <summary>
+    /// Builds a car whose wheels touch the ground <paramref name="drop"/> model units below its origin, for a
+    /// car whose origin the animation holds above the road.
+    /// </summary>
+    public static GameObject Build(string name, Transform parent, Material paint, float drop = 0f)
     {
-        var car = Shapes.Node(name, parent);
+        var root = Shapes.Node(name, parent);
+        var car = drop == 0f ? root : Shapes.Node("Model", root.Transform, new Vector3(0f, -drop, 0f));
         Shapes.Box("Body", car.Transform, new Vector3(0f, 0.25f, 0f), new Vector3(0.9f, 0.32f, 1.8f), paint);
         Shapes.Box("Cabin", car.Transform, new Vector3(0f, 0.55f, -0.1f), new Vector3(0.72f, 0.3f, 0.9f), Glass);
         Shapes.Box("Roof", car.Transform, new Vector3(0f, 0.71f, -0.1f), new Vector3(0.74f, 0.04f, 0.92f), paint);
@@ -24,6 +29,6 @@ public static class LoadingCarModel
                 wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             }
         }
-        return car;
+        return root;
     }
 }

@@ -104,6 +104,25 @@ public sealed class BoardBehindTheRaceTests
         Assert.True(giftBox.Item!.CanTouch);
     }
 
+    [Fact]
+    public void TheExtraGiftsButtonPressedAsTheRaceGoesOffStaysAwayAndKeepsItsGifts()
+    {
+        using var saved = new SavedBoard().Slot(1, "_1_1").Int("EXTRAGIFTS", 3);
+        using var board = saved.Start();
+        var gc = board.Controller;
+        board.Game.RunUntil("both buttons take presses", () => PlayThrough.RaceButtonReady(gc) && gc.extraGiftsButton.interactable, 300);
+
+        PlayThrough.Tap(board, gc.raceButton.GameObject);
+        PlayThrough.Tap(board, gc.extraGiftsButton.GameObject);
+        board.Game.RunUntil("the race starts", () => gc.InRace, 60);
+        board.Settle(30);
+
+        Assert.True(gc.InRace);
+        Assert.False(gc.extraGiftsButton.GameObject.ActiveInHierarchy);
+        Assert.Equal(3, board.Data.ExtraGifts);
+        Assert.DoesNotContain(board.Grid.GridBoxes, b => b.myType == ObjType.Gift);
+    }
+
     /// <summary>Runs the race out and back to the board, with the unlock screen never up beside the win screen.</summary>
     private static void RunRaceToTheBoard(BoardPlay board)
     {

@@ -17,8 +17,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int FrameBudget = 60 * 60 * 60 * 2; // two hours of game time for the whole run
     private const long HeapMargin = 8 * 1024 * 1024;
 
-    [Fact(Skip = "The built-in player stalls at level 21 (1596 failed races in a row with every tier unlocked) and the "
-        + "pools grow (14 pool warnings by then). Un-skip once the level set and the pools' preloads allow a hundred levels.")]
+    [Fact]
     public void TheBuiltInPlayerPlaysAHundredLevelsWithoutErrorsGrowthOrLeaks()
     {
         using var game = new GameHarness(seed: 11).RunToGame();
@@ -33,9 +32,9 @@ public sealed class SoakTests(ITestOutputHelper output)
             races.Frame(session.Frames);
             Assert.True(races.Current <= RaceFrameBound, $"a race has run {races.Current} frames: {session.SummaryJson()}");
             if (heapAtLevel10 == 0 && LevelsDone() == 10)
-                heapAtLevel10 = SettledHeap();
+                heapAtLevel10 = SettledHeap(game);
         }
-        long heapAtLevel100 = SettledHeap();
+        long heapAtLevel100 = SettledHeap(game);
 
         output.WriteLine(session.SummaryJson());
         output.WriteLine($"races {races.Count}, longest {races.Longest} frames; heap after level 10: {heapAtLevel10 / 1024} KB, after level 100: {heapAtLevel100 / 1024} KB");
@@ -48,8 +47,13 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     private static int LevelsDone() => AutoplaySession.CurrentLevel - 1;
 
-    private static long SettledHeap()
+    // The host's in-memory log is the test's own record of the run and keeps up to a hundred thousand lines; it is
+    // emptied first so that only what the game itself holds is weighed.
+    private static long SettledHeap(GameHarness game)
     {
+        long withLog = GC.GetTotalMemory(forceFullCollection: true);
+        game.Log.Clear();
+        Console.Error.WriteLine($"HEAP with log {withLog / 1024} KB");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
