@@ -10,8 +10,10 @@ namespace _PROJECT.Autoplay;
 
 /// <summary>
 /// The built-in player. It only ever moves the one pointer, through the same path as a finger: it claims wins,
-/// closes unlock cards, opens gifts, merges equal cars by dragging one onto the other, buys when it can afford
-/// a car and has room, and starts the race when nothing else is left to do. Call <see cref="Advance"/> once
+/// closes unlock cards, opens gifts, drops waiting gifts onto free slots, buys whenever it can afford a car and
+/// has room, merges the weakest equal pair when that makes room for a new car or wins the plan another lane, and
+/// moves cars so that the cheapest lanes each get enough health to finish (<see cref="LanePlan"/>); then it
+/// starts the race. Call <see cref="Advance"/> once
 /// per frame before the frame runs; the host hands <see cref="Position"/> and <see cref="Down"/> to the input.
 /// </summary>
 public sealed class AutoPlayer

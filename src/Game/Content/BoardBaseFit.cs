@@ -11,9 +11,9 @@ namespace _PROJECT.Content;
 /// </summary>
 public sealed class BoardBaseFit : Behaviour
 {
-    /// <summary>Plate margin beyond the tiles at the front (towards the track) and at the back.</summary>
+    /// <summary>Plate margin beyond the tiles at the front (towards the track) and at the back, inside the gap to the next row.</summary>
     public const float FrontMargin = 0.1f;
-    public const float BackMargin = 0.25f;
+    public const float BackMargin = 0.2f;
 
     public MeshRenderer plate = null!;
     public SpriteRenderer[] rowTiles = [];

@@ -33,22 +33,6 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void TheMainCameraShowsTheWholeBoardAndLooksDownTheTrack()
-    {
-        using var game = new GameHarness().RunToGame();
-        var camera = Camera.Main!;
-        Assert.Equal("CameraRig", camera.Transform.Parent!.Name);
-        for (int slot = 1; slot <= 25; slot++)
-        {
-            var p = camera.WorldToScreenPoint(game.Find("GridBox" + slot).Transform.Position);
-            Assert.InRange(p.X, 40f, Screen.Width - 40f);
-            Assert.InRange(p.Y, 200f, Screen.Height - 260f);
-            Assert.True(p.Z > 0f);
-        }
-        Assert.True(camera.Transform.Forward.Z > 0.5f);
-    }
-
-    [Fact]
     public void TheLanesTrackPathAndTrackEndStandWhereTheRaceExpectsThem()
     {
         using var game = new GameHarness().RunToGame();

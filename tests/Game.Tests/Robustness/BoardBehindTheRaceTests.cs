@@ -17,27 +17,37 @@ public sealed class BoardBehindTheRaceTests
         new SavedBoard().Slot(1, "_1_1").Slot(2, "_1_1").Slot(3, "_1_1").Int("MERGEITEMTIER", 1);
 
     [Theory]
-    [InlineData(false, 0)] // race tapped as the dropped car starts its slide
-    [InlineData(false, 6)] // race tapped while the two cars part
-    [InlineData(true, 0)] // race tapped first, the merge dropped before the press has played out
-    public void ARacePressedAroundAMergeWaitsForIt(bool raceFirst, int framesBetween)
+    [InlineData("drop, race", 0)] // race tapped as the dropped car starts its slide
+    [InlineData("drop, race", 6)] // race tapped while the two cars part
+    [InlineData("race, drop", 0)] // race tapped first, the merge dropped before the press has played out
+    [InlineData("race, hold", 0)] // race tapped first, a car still held over its twin when the press has played out
+    public void ARacePressedAroundAMergeWaitsForIt(string order, int framesBetween)
     {
         using var saved = ThreeSmallCars();
         using var board = saved.Start();
         var gc = board.Controller;
         board.Game.RunUntil("the race button takes presses", () => PlayThrough.RaceButtonReady(gc), 300);
 
-        if (raceFirst)
+        switch (order)
         {
-            PlayThrough.Tap(board, gc.raceButton.GameObject);
-            board.Game.Step(framesBetween);
-            board.DragCar(0, 1, frames: 3);
-        }
-        else
-        {
-            board.DragCar(0, 1, frames: 3);
-            board.Game.Step(framesBetween);
-            PlayThrough.Tap(board, gc.raceButton.GameObject);
+            case "drop, race":
+                board.DragCar(0, 1, frames: 3);
+                board.Game.Step(framesBetween);
+                PlayThrough.Tap(board, gc.raceButton.GameObject);
+                break;
+            case "race, drop":
+                PlayThrough.Tap(board, gc.raceButton.GameObject);
+                board.Game.Step(framesBetween);
+                board.DragCar(0, 1, frames: 3);
+                break;
+            default:
+                PlayThrough.Tap(board, gc.raceButton.GameObject);
+                board.Game.Step(framesBetween);
+                board.HoldCar(0, 1, frames: 3);
+                board.Game.Step(15);
+                Assert.False(gc.InRace);
+                board.Release();
+                break;
         }
         board.Game.RunUntil("the new tier is announced", () =>
         {

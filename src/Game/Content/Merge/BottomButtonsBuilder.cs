@@ -71,9 +71,10 @@ public static class BottomButtonsBuilder
         gc.outOfFillImage = fill;
         gc.mergeItemsOutOf = Label(Shapes.UiText("OutOf", barBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 56f), "0/3", 40f));
 
-        var coin = Quiet(Shapes.UiImage("Coin", bg.Transform, new Vector2(1f, 0f), new Vector2(-184f, 40f), new Vector2(78f, 78f), Sprites.Coin(), Color.White));
+        var coin = Quiet(Shapes.UiImage("Coin", bg.Transform, new Vector2(1f, 0f), new Vector2(-200f, 40f), new Vector2(74f, 74f), Sprites.Coin(), Color.White));
         gc.mergeButtonCoinImage = coin;
-        var price = Label(Shapes.UiText("Price", bg.Transform, new Vector2(1f, 0f), new Vector2(-24f, 34f), new Vector2(160f, 90f), "10", 68f));
+        var price = Label(Shapes.UiText("Price", bg.Transform, new Vector2(1f, 0f), new Vector2(-24f, 34f), new Vector2(170f, 90f), "10", 62f));
+        // Right-aligned in a box that clears the coin even at the four-digit prices of the late tiers.
         price.Alignment = TextAlignment.MiddleRight;
         gc.mergeItemPriceText = price;
     }
