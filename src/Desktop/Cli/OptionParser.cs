@@ -12,7 +12,7 @@ internal static class OptionParser
 {
     public const string ProgramName = "LaneMerge.Desktop";
 
-    private static readonly OptionSpec[] Specs =
+    private static readonly OptionRow[] Rows =
     [
         new("--data-dir", "DIR", "folder for the save file and analytics log", (o, v) => o.DataDir = NonEmpty(v)),
         new("--seed", "N", "seed the shared random generator", (o, v) => o.Seed = Integer(v, min: int.MinValue)),
@@ -38,19 +38,19 @@ internal static class OptionParser
                 return new ParseResult(options, HelpRequested: true, Error: null);
             int eq = arg.IndexOf('=');
             string name = eq > 0 ? arg[..eq] : arg;
-            var spec = Array.Find(Specs, s => s.Name == name);
-            if (spec is null)
+            var row = Array.Find(Rows, s => s.Name == name);
+            if (row is null)
                 return Fail(options, arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
 
             string value = "";
-            if (spec.TakesValue)
+            if (row.TakesValue)
             {
                 if (eq > 0)
                     value = arg[(eq + 1)..];
                 else if (i + 1 < args.Count)
                     value = args[++i];
                 else
-                    return Fail(options, $"option '{name}' needs a value ({spec.ValueName})");
+                    return Fail(options, $"option '{name}' needs a value ({row.ValueName})");
             }
             else if (eq > 0)
             {
@@ -59,7 +59,7 @@ internal static class OptionParser
 
             try
             {
-                spec.Apply(options, value);
+                row.Apply(options, value);
             }
             catch (FormatException ex)
             {
@@ -75,14 +75,14 @@ internal static class OptionParser
     {
         var text = new StringBuilder();
         text.Append("usage: ").Append(ProgramName).AppendLine(" [options]");
-        int width = Specs.Max(s => Label(s).Length) + 2;
-        foreach (var spec in Specs)
-            text.Append("  ").Append(Label(spec).PadRight(width)).AppendLine(spec.Help);
+        int width = Rows.Max(s => Label(s).Length) + 2;
+        foreach (var row in Rows)
+            text.Append("  ").Append(Label(row).PadRight(width)).AppendLine(row.Help);
         text.Append("  ").Append("--help".PadRight(width)).AppendLine("show this help");
         return text.ToString();
     }
 
-    private static string Label(OptionSpec spec) => spec.TakesValue ? spec.Name + " " + spec.ValueName : spec.Name;
+    private static string Label(OptionRow row) => row.TakesValue ? row.Name + " " + row.ValueName : row.Name;
 
     private static ParseResult Fail(DesktopOptions options, string message) => new(options, HelpRequested: false, Error: message);
 
