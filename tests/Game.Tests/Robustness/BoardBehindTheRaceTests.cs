@@ -20,7 +20,7 @@ public sealed class BoardBehindTheRaceTests
     [InlineData("drop, race", 0)] // race tapped as the dropped car starts its slide
     [InlineData("drop, race", 6)] // race tapped while the two cars part
     [InlineData("race, drop", 0)] // race tapped first, the merge dropped before the press has played out
-    [InlineData("race, hold", 0)] // race tapped first, a car still held over its twin when the press has played out
+    [InlineData("race, hold", 0)] // race tapped first, a car still held when the press has played out
     public void ARacePressedAroundAMergeWaitsForIt(string order, int framesBetween)
     {
         using var saved = ThreeSmallCars();

@@ -238,21 +238,15 @@ public sealed class MergeGrid : Behaviour
     public void RaceButtonTapped()
     {
         // A merge still playing out would finish on the track, and a new tier's screen would open over the race:
-        // a press that came with either (just before a drop, while a car is held over its twin, or while the
-        // unlock screen is on its way) starts nothing. The button itself is pressable again by then.
-        if (!TakesTouches)
+        // a press that came with either (just before a drop, with a car still held, or while the unlock screen is
+        // on its way) starts nothing. The button itself is pressable again by then.
+        if (!TakesTouches || MergeInProgress || GridBoxes.Exists(b => b.Item is { BeingMoved: true }))
         {
-            Log("Race refused: the board is busy");
-            return;
-        }
-        DisableTouch();
-        if (MergeInProgress)
-        {
-            EnableTouch();
             Log("Race refused: the board is busy");
             return;
         }
         Log("Race button tapped");
+        DisableTouch();
 
         var cars = new List<Vehicle>();
         foreach (var box in GridBoxes)

@@ -151,15 +151,16 @@ public sealed class MergeItem : Behaviour
 
     public void DisableTouch(bool canRestore)
     {
+        _canRestoreTouch = canRestore;
+        _canTouch = false;
+        if (_touchCollider is not null)
+            _touchCollider.Enabled = false;
+        // Dropped last: a drop that starts a merge takes the car's touch for good, and must not be undone here.
         if (_beingMoved)
         {
             _beingMoved = false;
             SetPosition();
         }
-        _canRestoreTouch = canRestore;
-        _canTouch = false;
-        if (_touchCollider is not null)
-            _touchCollider.Enabled = false;
     }
 
     public void EnableOutline()
