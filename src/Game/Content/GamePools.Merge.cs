@@ -11,10 +11,13 @@ namespace _PROJECT.Content;
 public static partial class GamePools
 {
     /// <summary>Sound one-shots that may overlap (a crash plays two at once, merges and buttons add more).</summary>
-    public const int ClipEffectCount = 40;
+    public const int ClipEffectCount = 48;
 
-    /// <summary>How many cars of each tier are built up front: low tiers crowd the board, high ones are rare.</summary>
-    public static int CarPreload(int tier) => tier <= 2 ? 10 : tier <= 8 ? 7 : 4;
+    /// <summary>
+    /// How many cars of each tier are built up front. Late boards fill with middle tiers (long play reaches 16 of
+    /// one tier on the board), so those cover most of a board; the top tiers are rarer.
+    /// </summary>
+    public static int CarPreload(int tier) => tier <= 2 ? 12 : tier <= 10 ? 16 : 8;
 
     /// <summary>The tiers that have both a car model and a car data asset.</summary>
     public static int CarTiers => Math.Min(CarModels.TierCount, GameAssets.Vehicles.Count);

@@ -17,10 +17,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int FrameBudget = 60 * 60 * 60 * 2; // two hours of game time for the whole run
     private const long HeapMargin = 8 * 1024 * 1024;
 
-    [Fact(Skip = "A hundred levels now play out without a fail or an error (seed 11: 100 wins in 100 races, longest race "
-        + "747 frames), but the car pools grow once the board fills with tier 7-10 cars (preloads 7 and 4 against 14-16 "
-        + "needed) and ClipEffect reaches 43 of 40: 78 pool warnings. With the log emptied before weighing, the heap still "
-        + "rises from 15.6 MB to 25 MB; the grown pools are the first suspect. The run also takes 5.6 minutes in Debug. Un-skip once the preloads cover a full board.")]
+    [Fact]
     public void TheBuiltInPlayerPlaysAHundredLevelsWithoutErrorsGrowthOrLeaks()
     {
         using var game = new GameHarness(seed: 11).RunToGame();
