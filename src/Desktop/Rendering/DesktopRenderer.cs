@@ -8,9 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace LaneMerge.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame into the window: the 3D scene in the letterboxed portrait viewport, then the UI (rendered
-/// at the canvas's own 1080 x 1920 into a texture, with straight-alpha blending that leaves the texture
-/// premultiplied) composited over it. Everything GPU-side is made once, after the window opened.
+/// Draws one frame into the window: the 3D scene in the letterboxed portrait viewport, then the UI over it,
+/// scaled from the canvas's 1080 x 1920 straight into the same box (a canvas-sized texture in between costs a
+/// lot of fill on software GL). Everything GPU-side is made once, after the window opened.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class DesktopRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
+    private readonly MeshBatch _batch;
     private readonly UiFont _font;
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
@@ -26,7 +27,6 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly SceneWalker _scene = new();
     private readonly List<UiDrawItem> _uiItems = new();
     private readonly CameraShake? _shake;
-    private readonly RenderTexture2D _canvas;
 
     public DesktopRenderer(string baseDirectory, CameraShake? shake)
     {
@@ -37,10 +37,9 @@ internal sealed class DesktopRenderer : IDisposable
         var drawer = new MeshDrawer(_shader, _meshes);
         _textures = new TextureCache(new ModelSpriteBaker(drawer));
         _effects = new EffectsRenderer(_textures);
-        _world = new WorldRenderer(drawer, _effects);
+        _batch = new MeshBatch(_shader, _meshes);
+        _world = new WorldRenderer(drawer, _batch, _effects);
         _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
-        _canvas = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
@@ -53,15 +52,11 @@ internal sealed class DesktopRenderer : IDisposable
         int windowWidth = Raylib.GetRenderWidth();
         int windowHeight = Raylib.GetRenderHeight();
         var box = Letterbox.Fit(windowWidth, windowHeight);
-        DrawCanvas();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         DrawWorld(box, windowWidth, windowHeight);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndBlendMode();
+        DrawCanvas(box, windowWidth, windowHeight);
         if (screenshotPath is not null)
             ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
@@ -69,10 +64,10 @@ internal sealed class DesktopRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(_canvas);
         _effects.Dispose();
         _textures.Dispose();
         _font.Dispose();
+        _batch.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -94,21 +89,22 @@ internal sealed class DesktopRenderer : IDisposable
         RenderState.End3D(windowWidth, windowHeight);
     }
 
-    private void DrawCanvas()
+    private void DrawCanvas(in Letterbox box, int windowWidth, int windowHeight)
     {
-        Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-        // Straight alpha in, premultiplied out: colour blends as usual, coverage adds up correctly.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // The models on cards test depth among themselves only: drop the scene's depth, keep its colour.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        _ui.SetTarget(box, windowWidth, windowHeight);
+        // Nothing of the canvas spills into the bars, as the canvas's own edges used to cut it.
+        Raylib.BeginScissorMode((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
         Rlgl.DisableBackfaceCulling();
         _ui.DrawLabels(_scene.Labels, Camera.Main);
         _ui.DrawItems(_uiItems);
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
     }
 
     // A model sprite renders through its own target, which must not happen inside another one.

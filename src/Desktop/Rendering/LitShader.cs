@@ -5,8 +5,9 @@ namespace LaneMerge.Desktop.Rendering;
 
 /// <summary>
 /// The one surface shader: flat colour lit by an ambient term (a little brighter facing the sky) and one
-/// directional light, with optional emission, or the flat colour alone for unlit materials. Untextured on
-/// purpose: sampling a texture per mesh is the slow path on software GL.
+/// directional light, with optional emission, or the flat colour alone for unlit materials. The colour is the
+/// material's times the vertex colour (white for meshes without colours), so batched meshes shade the same.
+/// Untextured on purpose: sampling a texture per mesh is the slow path on software GL.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -14,11 +15,14 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -27,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -39,8 +44,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.85 + 0.15 * n.y;
-            vec3 lit = colDiffuse.rgb * (vec3(ambient * sky) + lightColor * diffuse) + emission;
-            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit), colDiffuse.a);
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * (vec3(ambient * sky) + lightColor * diffuse) + emission;
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
 
@@ -86,6 +92,14 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, raylibMatrix);
         DrawCounts.Mesh();
+    }
+
+    /// <summary>Draws a lit mesh whose vertices already sit in raylib's world frame and carry their colours.</summary>
+    public void DrawVertexColored(in Mesh mesh)
+    {
+        SetSurface(unlit: false, Vector3.Zero);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
     }
 
     public void Dispose()

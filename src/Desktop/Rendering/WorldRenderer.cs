@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace LaneMerge.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes (culled to the view), outlines, then trails and tyre
-/// marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
+/// Draws the 3D scene from the main camera: opaque meshes (culled to the view, the plain lit ones in one batch),
+/// outlines, then trails and tyre marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -14,13 +14,15 @@ internal sealed class WorldRenderer
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly MeshDrawer _drawer;
+    private readonly MeshBatch _batch;
     private readonly EffectsRenderer _effects;
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
 
-    public WorldRenderer(MeshDrawer drawer, EffectsRenderer effects)
+    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, EffectsRenderer effects)
     {
         _drawer = drawer;
+        _batch = batch;
         _effects = effects;
     }
 
@@ -38,8 +40,12 @@ internal sealed class WorldRenderer
                 _transparent.Add(new TransparentItem(view.Depth(matrix.Translation), renderer));
                 continue;
             }
-            _drawer.Draw(renderer, matrix);
+            if (_batch.Accepts(renderer))
+                _batch.Add(renderer, matrix);
+            else
+                _drawer.Draw(renderer, matrix);
         }
+        _batch.Flush();
         DrawOutlines(scene, view);
 
         Rlgl.DrawRenderBatchActive();
