@@ -1,4 +1,8 @@
 using System.Globalization;
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Persistence;
@@ -6,10 +10,6 @@ using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace LaneMerge.Bench.Harness;
 

@@ -1,11 +1,11 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Editor.Levels;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace LaneMerge.Editor.Config;
 

@@ -1,8 +1,8 @@
 using System.CommandLine;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Editor.Preview;
 using Spectre.Console;
-using _PROJECT.Scripts.Common;
 
 namespace LaneMerge.Editor.Levels;
 

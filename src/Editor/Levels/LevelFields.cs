@@ -1,7 +1,7 @@
 using System.Globalization;
-using LaneMerge.Editor.Cli;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Editor.Cli;
 
 namespace LaneMerge.Editor.Levels;
 

@@ -1,6 +1,6 @@
-using LaneMerge.Editor.Cli;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Common;
+using LaneMerge.Editor.Cli;
 
 namespace LaneMerge.Editor.Levels;
 

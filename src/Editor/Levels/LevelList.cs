@@ -1,8 +1,8 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Scenes;
 using Spectre.Console;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Core;
 
 namespace LaneMerge.Editor.Levels;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Spectre.Console;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using Spectre.Console;
 
 namespace LaneMerge.Editor.Levels;
 

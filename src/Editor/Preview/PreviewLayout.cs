@@ -1,9 +1,9 @@
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace LaneMerge.Editor.Preview;
 

@@ -1,3 +1,6 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Hosting;
@@ -5,9 +8,6 @@ using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace LaneMerge.Editor.Preview;
 

@@ -1,9 +1,9 @@
-using LaneMerge.Engine.Audio;
-using LaneMerge.Engine.Hosting;
-using LaneMerge.Engine.Platform;
 using _PROJECT.Autoplay;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Platform;
 
 namespace LaneMerge.Editor.Simulation;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using LaneMerge.Editor.Cli;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Editor.Cli;
 
 namespace LaneMerge.Editor.Vehicles;
 

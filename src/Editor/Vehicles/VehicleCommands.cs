@@ -1,11 +1,11 @@
 using System.CommandLine;
 using System.Globalization;
+using _PROJECT.Content.Merge;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
 using Spectre.Console;
-using _PROJECT.Content.Merge;
-using _PROJECT.Scripts.Vehicles;
 
 namespace LaneMerge.Editor.Vehicles;
 

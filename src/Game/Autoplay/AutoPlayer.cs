@@ -1,10 +1,10 @@
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Autoplay;
 

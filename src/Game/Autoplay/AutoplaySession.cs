@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Input;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Autoplay;
 

@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Maths;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Maths;
 
 namespace _PROJECT.Autoplay;
 

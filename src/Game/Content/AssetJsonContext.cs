@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
-using LaneMerge.Engine.Audio;
-using LaneMerge.Engine.Pooling;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Content.Merge;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content;
 

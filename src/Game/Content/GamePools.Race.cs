@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Pooling;
 using _PROJECT.Content.Race;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Pooling;
 
 namespace _PROJECT.Content;
 

@@ -1,7 +1,7 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content;
 

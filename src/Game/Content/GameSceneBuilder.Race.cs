@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.UI;
 using _PROJECT.Content.Race;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.UI;
 
 namespace _PROJECT.Content;
 

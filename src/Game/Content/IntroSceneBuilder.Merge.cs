@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Audio;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Content.Merge;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.Text.Json;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 
 namespace LaneMerge.Desktop.Tests.Robustness;
 

@@ -37,7 +37,12 @@ public sealed class LevelGenerationTests : IDisposable
         Assert.Equal(0, result.Code);
         string letters = string.Concat(Lane("Level5", 1).Select(t => t switch
         {
-            "Cone" => 'C', "Fence" => 'F', "Barrier" => 'B', "CopCar" => 'P', "Gift" => 'G', _ => '?',
+            "Cone" => 'C',
+            "Fence" => 'F',
+            "Barrier" => 'B',
+            "CopCar" => 'P',
+            "Gift" => 'G',
+            _ => '?',
         }).Order());
         Assert.Equal(expected, letters);
         var messages = result.Out.Split('\n').Where(l => l.Contains("Lane is full", StringComparison.Ordinal))

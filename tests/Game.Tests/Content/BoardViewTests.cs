@@ -1,9 +1,9 @@
-using LaneMerge.Engine.Rendering;
-using LaneMerge.Engine.UI;
-using LaneMerge.Game.Tests.Race;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.UI;
+using LaneMerge.Game.Tests.Race;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Content;

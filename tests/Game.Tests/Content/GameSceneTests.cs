@@ -1,11 +1,11 @@
 using System.Numerics;
+using _PROJECT.Content;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Splines;
 using LaneMerge.Engine.UI;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Content;

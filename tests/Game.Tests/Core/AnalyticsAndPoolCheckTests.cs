@@ -1,8 +1,8 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

@@ -1,8 +1,8 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

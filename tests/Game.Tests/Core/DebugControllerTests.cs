@@ -1,7 +1,7 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

@@ -1,11 +1,11 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

@@ -1,9 +1,9 @@
 using System.Globalization;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;
@@ -245,8 +245,15 @@ public sealed class SaveStoreTests
             store.SetString("GridBox" + i, i == 1 ? "_2_4" : "_0");
         var values = new Dictionary<string, int>
         {
-            ["LEVEL"] = 6, ["MERGEITEMTIER"] = 4, ["EXTRAGIFTS"] = 2, ["PURCHASETIER"] = 3, ["ITEMSPURCHASED"] = 1,
-            ["SOUNDON"] = 1, ["MUSICON"] = 0, ["VIBRATIONON"] = 0, ["TUTORIALCOMPLETED"] = 1,
+            ["LEVEL"] = 6,
+            ["MERGEITEMTIER"] = 4,
+            ["EXTRAGIFTS"] = 2,
+            ["PURCHASETIER"] = 3,
+            ["ITEMSPURCHASED"] = 1,
+            ["SOUNDON"] = 1,
+            ["MUSICON"] = 0,
+            ["VIBRATIONON"] = 0,
+            ["TUTORIALCOMPLETED"] = 1,
         };
         foreach (var (key, value) in values)
         {

@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Game.Tests.Infrastructure;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Game.Tests.Infrastructure;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Game.Tests.Infrastructure;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Game.Tests.Infrastructure;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Core;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
@@ -7,9 +10,6 @@ using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace LaneMerge.Game.Tests.Infrastructure;
 

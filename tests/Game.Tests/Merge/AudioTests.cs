@@ -1,7 +1,7 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

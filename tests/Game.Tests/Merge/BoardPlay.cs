@@ -1,9 +1,9 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace LaneMerge.Game.Tests.Merge;
 

@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.Pooling;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.Pooling;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

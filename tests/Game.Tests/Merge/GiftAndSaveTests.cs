@@ -1,8 +1,8 @@
-using LaneMerge.Engine.Diagnostics;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Scenes;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

@@ -1,9 +1,9 @@
-using LaneMerge.Engine.Hosting;
-using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.Rendering;
 using _PROJECT.Content;
 using _PROJECT.Content.Merge;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.Rendering;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Pooling;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

@@ -1,8 +1,8 @@
-using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.UI;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.UI;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

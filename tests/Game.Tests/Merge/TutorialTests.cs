@@ -1,7 +1,7 @@
 using System.Numerics;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Merge;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

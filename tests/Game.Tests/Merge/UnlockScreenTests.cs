@@ -1,5 +1,5 @@
-using LaneMerge.Engine.Pooling;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Pooling;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using _PROJECT.Content;
+using _PROJECT.Content.Merge;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Maths;
@@ -6,12 +12,6 @@ using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Splines;
-using _PROJECT.Content;
-using _PROJECT.Content.Merge;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
-using _PROJECT.Scripts.Vehicles;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;

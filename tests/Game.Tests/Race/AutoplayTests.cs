@@ -1,5 +1,5 @@
-using LaneMerge.Game.Tests.Infrastructure;
 using _PROJECT.Autoplay;
+using LaneMerge.Game.Tests.Infrastructure;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using LaneMerge.Engine.Pooling;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Pooling;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Race;

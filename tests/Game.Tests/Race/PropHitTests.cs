@@ -1,10 +1,10 @@
 using System.Numerics;
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Pooling;
 using _PROJECT.Content;
 using _PROJECT.Content.Race;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Scenes;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Race;

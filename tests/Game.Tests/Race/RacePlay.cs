@@ -1,14 +1,14 @@
 using System.Globalization;
-using LaneMerge.Engine.Persistence;
-using LaneMerge.Engine.Platform;
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.UI;
-using LaneMerge.Game.Tests.Infrastructure;
 using _PROJECT.Content;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
 using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Engine.Persistence;
+using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.UI;
+using LaneMerge.Game.Tests.Infrastructure;
 
 namespace LaneMerge.Game.Tests.Race;
 

@@ -1,6 +1,6 @@
-using LaneMerge.Game.Tests.Merge;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Game.Tests.Merge;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Robustness;

@@ -1,6 +1,6 @@
+using _PROJECT.Content;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Game.Tests.Infrastructure;
-using _PROJECT.Content;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Robustness;

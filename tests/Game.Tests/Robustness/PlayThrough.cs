@@ -1,9 +1,9 @@
-using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.UI;
-using LaneMerge.Game.Tests.Merge;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Scenes;
+using LaneMerge.Engine.UI;
+using LaneMerge.Game.Tests.Merge;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Robustness;

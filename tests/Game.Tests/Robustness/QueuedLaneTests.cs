@@ -1,5 +1,5 @@
-using LaneMerge.Game.Tests.Race;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Game.Tests.Race;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Robustness;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Timing;
 using LaneMerge.Engine.UI;
 using LaneMerge.Game.Tests.Merge;
 using LaneMerge.Game.Tests.Race;
-using _PROJECT.Scripts.Core;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Settings;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Content.Merge;
 

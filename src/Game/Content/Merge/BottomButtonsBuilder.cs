@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.UI;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.UI;
 
 namespace _PROJECT.Content.Merge;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Vehicles;
 
 namespace _PROJECT.Content.Merge;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Content.Merge;
 

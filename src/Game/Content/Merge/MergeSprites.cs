@@ -1,6 +1,6 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content.Merge;
 

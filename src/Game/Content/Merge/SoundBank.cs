@@ -1,5 +1,5 @@
-using LaneMerge.Engine.Audio;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Audio;
 
 namespace _PROJECT.Content.Merge;
 

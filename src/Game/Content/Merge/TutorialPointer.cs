@@ -1,8 +1,8 @@
 using System.Numerics;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Content.Merge;
 

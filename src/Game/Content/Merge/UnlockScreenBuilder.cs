@@ -1,9 +1,9 @@
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content.Merge;
 

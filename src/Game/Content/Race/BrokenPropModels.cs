@@ -1,9 +1,9 @@
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content.Race;
 

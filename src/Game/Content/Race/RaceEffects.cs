@@ -1,10 +1,10 @@
 using System.Numerics;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Content.Race;
 

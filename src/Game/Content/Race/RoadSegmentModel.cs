@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneMerge.Engine.Rendering;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content.Race;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
+using _PROJECT.Content.Merge;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Content.Merge;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content.Race;
 

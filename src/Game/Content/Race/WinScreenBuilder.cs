@@ -1,7 +1,7 @@
 using System.Numerics;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Content.Race;
 

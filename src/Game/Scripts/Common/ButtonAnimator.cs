@@ -1,10 +1,10 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Input;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Common;
 

@@ -1,8 +1,8 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Scripts.Common;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Core;
 using GoalKind = _PROJECT.Scripts.Core.Goal;
 
 namespace _PROJECT.Scripts.Common;

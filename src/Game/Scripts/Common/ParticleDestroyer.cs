@@ -1,6 +1,6 @@
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Scripts.Common;
 

@@ -1,3 +1,5 @@
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Input;
 using LaneMerge.Engine.Maths;
@@ -7,8 +9,6 @@ using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Common;
 

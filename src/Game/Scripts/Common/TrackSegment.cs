@@ -1,5 +1,5 @@
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Scripts.Common;
 

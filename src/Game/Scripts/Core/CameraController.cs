@@ -1,9 +1,9 @@
 using System.Collections;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Vehicles;
 
 namespace _PROJECT.Scripts.Core;
 

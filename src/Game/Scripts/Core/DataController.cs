@@ -1,9 +1,9 @@
 using System.Globalization;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,6 +1,6 @@
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Scripts.Core;
 

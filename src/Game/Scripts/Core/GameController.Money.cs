@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,9 +1,9 @@
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Vehicles;
 
 namespace _PROJECT.Scripts.Core;
 

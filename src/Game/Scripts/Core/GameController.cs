@@ -1,8 +1,8 @@
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Splines;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,7 +1,7 @@
-using LaneMerge.Engine.Rendering;
-using LaneMerge.Engine.Scenes;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Scripts.Core;
 

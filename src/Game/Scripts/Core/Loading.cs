@@ -1,9 +1,9 @@
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,10 +1,10 @@
+using _PROJECT.Content;
+using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Content;
-using _PROJECT.Scripts.Common;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
 using LaneMerge.Engine.UI;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Core;
 

@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Rendering;
-using LaneMerge.Engine.UI;
 using LaneMerge.Engine.Scenes;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Engine.UI;
 
 namespace _PROJECT.Scripts.Merge;
 

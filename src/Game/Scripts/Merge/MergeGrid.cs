@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Vehicles;
 
 namespace _PROJECT.Scripts.Merge;
 

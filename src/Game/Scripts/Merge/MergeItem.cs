@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Engine.Input;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Physics;
@@ -8,9 +11,6 @@ using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Vehicles;
 
 namespace _PROJECT.Scripts.Merge;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
-using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Scripts.Merge;
 

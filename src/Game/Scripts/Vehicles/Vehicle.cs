@@ -1,3 +1,6 @@
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
@@ -6,9 +9,6 @@ using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Splines;
 using LaneMerge.Engine.Tweening;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Vehicles;
 

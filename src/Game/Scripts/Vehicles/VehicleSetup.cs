@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Core;
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Maths;
@@ -7,9 +10,6 @@ using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Splines;
-using _PROJECT.Scripts.Common;
-using _PROJECT.Scripts.Core;
-using _PROJECT.Scripts.Merge;
 
 namespace _PROJECT.Scripts.Vehicles;
 
