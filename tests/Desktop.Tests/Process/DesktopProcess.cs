@@ -15,18 +15,7 @@ internal static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
-        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(dll);
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
+        var start = StartInfo(args);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -44,6 +33,35 @@ internal static class DesktopProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the executable and drains its output, for tests that stop it themselves.</summary>
+    public static System.Diagnostics.Process Start(IEnumerable<string> args)
+    {
+        var process = System.Diagnostics.Process.Start(StartInfo(args))!;
+        // Drain the pipes so a chatty game never blocks on a full one.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
+        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        return start;
     }
 
     private static string DotnetHost() =>

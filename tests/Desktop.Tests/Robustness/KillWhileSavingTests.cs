@@ -1,6 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
+using LaneMerge.Desktop.Tests.Process;
 
 namespace LaneMerge.Desktop.Tests.Robustness;
 
@@ -22,7 +21,7 @@ public sealed class KillWhileSavingTests : IDisposable
         int level = 0;
         for (int round = 0; round < Kills; round++)
         {
-            using var game = Start(["--headless", "--autoplay", "--data-dir", _folder, "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var game = DesktopProcess.Start(["--headless", "--autoplay", "--data-dir", _folder, "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             // The moment is random on purpose; nothing is measured against it.
             bool exited = game.WaitForExit(random.Next(300, 2500));
             Assert.False(exited, $"the game exited by itself with code {(exited ? game.ExitCode : 0)}");
@@ -43,30 +42,4 @@ public sealed class KillWhileSavingTests : IDisposable
         }
         Assert.True(level > 0, "no run lived long enough to save a level, so no kill hit a save");
     }
-
-    private static System.Diagnostics.Process Start(IEnumerable<string> args)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
-        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(dll);
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
-        var process = System.Diagnostics.Process.Start(start)!;
-        // Drain the pipes so a chatty game never blocks on a full one.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

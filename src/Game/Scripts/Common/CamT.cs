@@ -65,40 +65,19 @@ public sealed class CamT : Behaviour
     public IEnumerator LerpPosition(Vector3 targetPosition, float duration)
     {
         var start = Transform.LocalPosition;
-        float clock = 0f;
-        while (clock < duration)
-        {
-            Transform.LocalPosition = start + (targetPosition - start) * Math.Clamp(clock / duration, 0f, 1f);
-            clock += Time.DeltaTime;
-            yield return null;
-        }
-        Transform.LocalPosition = targetPosition;
+        return Blend.Over(duration, t => Transform.LocalPosition = Blend.Between(start, targetPosition, t));
     }
 
     /// <summary>Blends each Euler angle on its own, in degrees, so 350 to 10 turns the long way round.</summary>
     public IEnumerator LerpRotation(Vector3 targetRotation, float duration)
     {
         var start = Transform.LocalEulerAngles;
-        float clock = 0f;
-        while (clock < duration)
-        {
-            Transform.LocalEulerAngles = start + (targetRotation - start) * Math.Clamp(clock / duration, 0f, 1f);
-            clock += Time.DeltaTime;
-            yield return null;
-        }
-        Transform.LocalEulerAngles = targetRotation;
+        return Blend.Over(duration, t => Transform.LocalEulerAngles = Blend.Between(start, targetRotation, t));
     }
 
     public IEnumerator LerpFov(float targetFov, float duration)
     {
         float start = thisCam.FieldOfView;
-        float clock = 0f;
-        while (clock < duration)
-        {
-            thisCam.FieldOfView = start + (targetFov - start) * Math.Clamp(clock / duration, 0f, 1f);
-            clock += Time.DeltaTime;
-            yield return null;
-        }
-        thisCam.FieldOfView = targetFov;
+        return Blend.Over(duration, t => thisCam.FieldOfView = Blend.Between(start, targetFov, t));
     }
 }

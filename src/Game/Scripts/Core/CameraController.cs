@@ -142,14 +142,7 @@ public sealed class CameraController : Behaviour
     public IEnumerator LerpPosition(Vector3 targetPosition, float duration)
     {
         var start = Transform.Position;
-        float clock = 0f;
-        while (clock < duration)
-        {
-            Transform.Position = start + (targetPosition - start) * Math.Clamp(clock / duration, 0f, 1f);
-            clock += Time.DeltaTime;
-            yield return null;
-        }
-        Transform.Position = targetPosition;
+        return Blend.Over(duration, t => Transform.Position = Blend.Between(start, targetPosition, t));
     }
 
     private void UpdateTarget()
