@@ -1,6 +1,6 @@
 using LaneMerge.Engine.Scenes;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>Something see-through in the scene and its view depth, for back-to-front drawing.</summary>
 internal readonly record struct TransparentItem(float Depth, Component Component)

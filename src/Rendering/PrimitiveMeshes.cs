@@ -1,7 +1,7 @@
 using LaneMerge.Engine.Rendering;
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// One GPU mesh per primitive kind, made once after the window opens. Raylib's cylinder and cone stand on

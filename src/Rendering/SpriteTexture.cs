@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>A sprite's texture; rendered textures come out upside down, which <see cref="FlipY"/> records.</summary>
 internal readonly record struct SpriteTexture(Texture2D Texture, bool FlipY)

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Textured quads through raylib's batch. Everything 2D goes through here as quads (a triangle is a quad with

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Switches raylib's matrix stack to a 3D view for a viewport and back, like its own 3D mode but with our

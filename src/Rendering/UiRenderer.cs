@@ -4,7 +4,7 @@ using LaneMerge.Engine.UI;
 using Raylib_cs;
 using Transform = LaneMerge.Engine.Scenes.Transform;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws the canvases straight into the window's letterboxed game screen, in their draw order: images, texts and the 3D models

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The ramp primitive: the unit box cut from the back's top edge down to the front's bottom edge, flat shaded.

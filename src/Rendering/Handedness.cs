@@ -1,4 +1,4 @@
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The game's world is left-handed (x right, y up, z forward); raylib's is right-handed. Mirroring x at this

@@ -2,7 +2,7 @@ using LaneMerge.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Opaque lit meshes gathered into one vertex-coloured buffer and drawn with a single call: on software GL every

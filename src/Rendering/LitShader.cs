@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The one surface shader: flat colour lit by an ambient term (a little brighter facing the sky) and one

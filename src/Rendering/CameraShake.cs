@@ -1,10 +1,10 @@
-namespace LaneMerge.Desktop.Platform;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// A short, subtle shake of the drawn view (never of the game's camera, so aiming and picking are untouched).
 /// It decays linearly over its duration; a new shake replaces a weaker one.
 /// </summary>
-internal sealed class CameraShake
+public sealed class CameraShake
 {
     private float _start;
     private float _duration;

@@ -2,7 +2,7 @@ using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Rendering;
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The see-through quads of the scene: sprites on their objects, particles as soft camera-facing discs, and

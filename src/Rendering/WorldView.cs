@@ -2,7 +2,7 @@ using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Rendering;
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The main camera as drawn this frame: its pose (plus any shake) in the game's left-handed frame, the raylib

@@ -5,7 +5,7 @@ using LaneMerge.Engine.UI;
 using Raylib_cs;
 using Transform = LaneMerge.Engine.Scenes.Transform;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Pictures a 3D model for a sprite, once: builds the model, frames its bounds with an orthographic camera

@@ -1,6 +1,6 @@
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 internal static class ColorConvert
 {

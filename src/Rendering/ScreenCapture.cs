@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>Saves what has been drawn so far this frame as a PNG at a full path.</summary>
 internal static class ScreenCapture

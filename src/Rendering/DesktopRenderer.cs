@@ -1,18 +1,17 @@
-using LaneMerge.Desktop.Platform;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Timing;
 using LaneMerge.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws one frame into the window: the 3D scene in the letterboxed portrait viewport, then the UI over it,
 /// scaled from the canvas's 1080 x 1920 straight into the same box (a canvas-sized texture in between costs a
 /// lot of fill on software GL). Everything GPU-side is made once, after the window opened.
 /// </summary>
-internal sealed class DesktopRenderer : IDisposable
+public sealed class DesktopRenderer : IDisposable
 {
     private static readonly RlColor BarColor = new(18, 20, 26, 255);
 
@@ -28,6 +27,11 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly List<UiDrawItem> _uiItems = new();
     private readonly CameraShake? _shake;
 
+    /// <summary>
+    /// Makes the shader, meshes, font and caches; the window must be open. The font is read from the assets
+    /// folder under <paramref name="baseDirectory"/> (a missing one throws <see cref="FontLoadException"/>);
+    /// <paramref name="shake"/>, if given, rattles the drawn view.
+    /// </summary>
     public DesktopRenderer(string baseDirectory, CameraShake? shake)
     {
         _shake = shake;
@@ -62,6 +66,7 @@ internal sealed class DesktopRenderer : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Frees everything the renderer made on the GPU; the window must still be open.</summary>
     public void Dispose()
     {
         _effects.Dispose();

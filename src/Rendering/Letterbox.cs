@@ -1,14 +1,20 @@
 using LaneMerge.Engine.Rendering;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Where the portrait game screen sits in the window: scaled uniformly to fit and centred, with bars on the
 /// two sides that are left over. Window coordinates have their origin top-left; the game's screen has its
 /// origin bottom-left.
 /// </summary>
-internal readonly record struct Letterbox(float X, float Y, float Width, float Height, float Scale)
+/// <param name="X">Left edge of the game screen in window pixels.</param>
+/// <param name="Y">Top edge of the game screen in window pixels.</param>
+/// <param name="Width">Width of the game screen in window pixels.</param>
+/// <param name="Height">Height of the game screen in window pixels.</param>
+/// <param name="Scale">Window pixels per game screen pixel.</param>
+public readonly record struct Letterbox(float X, float Y, float Width, float Height, float Scale)
 {
+    /// <summary>The largest centred game screen that fits a window of the given size.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
         float scale = MathF.Min(windowWidth / (float)Screen.Width, windowHeight / (float)Screen.Height);

@@ -3,7 +3,7 @@ using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Gathers what the 3D scene draws this frame: every visible renderer under an active object. UI trees

@@ -1,7 +1,7 @@
 using LaneMerge.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Lays text out in a box (local space, y up) and writes its glyphs as quads through a matrix to target

@@ -1,7 +1,7 @@
 using LaneMerge.Engine.Rendering;
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: opaque meshes (culled to the view, the plain lit ones in one batch),

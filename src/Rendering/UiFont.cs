@@ -1,7 +1,6 @@
-using _PROJECT.Content;
 using Raylib_cs;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The shipped TTF font, loaded large with mipmaps and trilinear filtering so that it stays crisp from big
@@ -33,11 +32,11 @@ internal sealed unsafe class UiFont : IDisposable
     {
         string path = Path.Combine(baseDirectory, "assets", AssetPath);
         if (!File.Exists(path))
-            throw new AssetLoadException(AssetPath, null, "file not found");
+            throw new FontLoadException(AssetPath, "file not found");
         int[] codepoints = Codepoints();
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0)
-            throw new AssetLoadException(AssetPath, null, "not a font raylib can read");
+            throw new FontLoadException(AssetPath, "not a font raylib can read");
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

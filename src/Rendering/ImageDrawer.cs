@@ -3,7 +3,7 @@ using Raylib_cs;
 using Image = LaneMerge.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws UI images through an element's matrix: plain colour rects, stretched or nine-sliced sprites, and the

@@ -1,4 +1,4 @@
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of their visible neighbours. Generated sprites store black there,

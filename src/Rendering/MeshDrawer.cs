@@ -1,7 +1,7 @@
 using LaneMerge.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>Draws mesh renderers with the lit shader, from matrices in the game's left-handed frame.</summary>
 internal sealed class MeshDrawer

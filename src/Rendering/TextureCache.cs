@@ -2,7 +2,7 @@ using LaneMerge.Engine.UI;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
-namespace LaneMerge.Desktop.Rendering;
+namespace LaneMerge.Rendering;
 
 /// <summary>
 /// One GPU texture per sprite, made the first time the sprite is drawn and kept by its id: generated pixels
