@@ -3,7 +3,6 @@ using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 using Raylib_cs;
-using Transform = LaneMerge.Engine.Scenes.Transform;
 
 namespace LaneMerge.Rendering;
 
@@ -52,7 +51,7 @@ internal sealed class ModelSpriteBaker
     private void Render(GameObject root, ModelSpriteSource source, RenderTexture2D target, int width, int height)
     {
         _renderers.Clear();
-        CollectRenderers(root.Transform);
+        VisibleMeshes.Collect(root.Transform, _renderers);
         var rotation = Euler.ToQuaternion(source.CameraEuler);
         var inverse = Quaternion.Inverse(rotation);
         var min = new Vector3(float.MaxValue);
@@ -92,19 +91,5 @@ internal sealed class ModelSpriteBaker
             RenderState.End3D(width, height);
         }
         Raylib.EndTextureMode();
-    }
-
-    private void CollectRenderers(Transform node)
-    {
-        if (!node.GameObject.ActiveSelf)
-            return;
-        var components = node.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { Enabled: true } renderer)
-                _renderers.Add(renderer);
-        }
-        for (int i = 0; i < node.ChildCount; i++)
-            CollectRenderers(node.GetChild(i));
     }
 }

@@ -6,12 +6,13 @@ using LaneMerge.Engine.UI;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Gathers what the 3D scene draws this frame: every visible renderer under an active object. UI trees
-/// (anything with a rect) are left to the canvas pass, 3D models hung under them included. Tyre marks are
-/// kept even under inactive objects. The lists are
-/// reused from frame to frame.
+/// Gathers what the 3D scene draws this frame: every shown renderer (see <see cref="Visibility"/>) under an
+/// active object. UI trees (anything with a rect) are left to the canvas pass, 3D models hung under them
+/// included. Trails and particles draw what they hold whatever their switches say (marks stay on the road after
+/// a wheel stops leaving them), and tyre marks are kept even under inactive objects. The lists are reused from
+/// frame to frame.
 /// </summary>
-internal sealed class SceneWalker
+internal sealed class SceneWalker : ITreeVisitor
 {
     public List<MeshRenderer> Meshes { get; } = new();
 
@@ -38,20 +39,21 @@ internal sealed class SceneWalker
         Trails.Clear();
         Light = null;
         var roots = World.Roots;
+        // Inactive subtrees are entered only for the tyre marks they may still hold.
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i].Transform);
+            TreeWalk.Walk(roots[i].Transform, this, includeInactive: true);
     }
 
-    private void Visit(Transform node)
+    bool ITreeVisitor.Enter(Transform node)
     {
         var obj = node.GameObject;
         if (!obj.ActiveInHierarchy)
         {
-            VisitInactive(node);
-            return;
+            AddTyreTracks(obj);
+            return true;
         }
         if (obj.GetComponent<RectTransform>() is not null)
-            return;
+            return false;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -75,25 +77,22 @@ internal sealed class SceneWalker
                 case TrailEmitter trail when trail.PointCount > 1:
                     Trails.Add(trail);
                     break;
-                case Light light when Light is null && light.Enabled:
+                case Light light when Light is null && Visibility.IsShown(light):
                     Light = light;
                     break;
             }
         }
-        for (int i = 0; i < node.ChildCount; i++)
-            Visit(node.GetChild(i));
+        return true;
     }
 
     // Tyre marks stay on the road for a while after their car has gone back to its pool.
-    private void VisitInactive(Transform node)
+    private void AddTyreTracks(GameObject obj)
     {
-        var components = node.GameObject.Components;
+        var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is TyreTrack { PointCount: > 1 } track)
                 Trails.Add(track);
         }
-        for (int i = 0; i < node.ChildCount; i++)
-            VisitInactive(node.GetChild(i));
     }
 }

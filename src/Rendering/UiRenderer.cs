@@ -2,7 +2,6 @@ using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 using Raylib_cs;
-using Transform = LaneMerge.Engine.Scenes.Transform;
 
 namespace LaneMerge.Rendering;
 
@@ -94,7 +93,7 @@ internal sealed class UiRenderer
     private void DrawModel(in UiDrawItem item)
     {
         _modelMeshes.Clear();
-        Collect(item.Model!);
+        VisibleMeshes.Collect(item.Model!, _modelMeshes);
         if (_modelMeshes.Count == 0)
             return;
         int x = (int)MathF.Round(_box.X);
@@ -105,19 +104,5 @@ internal sealed class UiRenderer
         foreach (var renderer in _modelMeshes)
             _meshes.Draw(renderer, _meshes.MatrixOf(renderer, UiTraversal.ModelMatrix(renderer.Transform, item)));
         RenderState.End3D(_targetWidth, _targetHeight);
-    }
-
-    private void Collect(Transform node)
-    {
-        if (!node.GameObject.ActiveInHierarchy)
-            return;
-        var components = node.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { IsVisible: true } renderer)
-                _modelMeshes.Add(renderer);
-        }
-        for (int i = 0; i < node.ChildCount; i++)
-            Collect(node.GetChild(i));
     }
 }
