@@ -1,6 +1,6 @@
 using LaneMerge.Bench.Harness;
 using LaneMerge.Desktop.Hosting;
-using LaneMerge.Desktop.Rendering;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Bench.Scenarios;

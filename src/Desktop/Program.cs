@@ -1,6 +1,7 @@
 using _PROJECT.Content;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Hosting;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop;
 
@@ -24,7 +25,7 @@ public static class Program
         {
             return parsed.Options.Headless ? HeadlessLoop.Run(parsed.Options) : WindowLoop.Run(parsed.Options);
         }
-        catch (AssetLoadException ex)
+        catch (Exception ex) when (ex is AssetLoadException or FontLoadException)
         {
             Console.Error.WriteLine($"{OptionParser.ProgramName}: {ex.Message}");
             return ExitCodes.BadFile;

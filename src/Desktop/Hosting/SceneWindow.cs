@@ -1,6 +1,6 @@
 using LaneMerge.Desktop.Input;
-using LaneMerge.Desktop.Rendering;
 using LaneMerge.Engine.Scenes;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;

@@ -3,9 +3,9 @@ using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
 using LaneMerge.Desktop.Platform;
-using LaneMerge.Desktop.Rendering;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;

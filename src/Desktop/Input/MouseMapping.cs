@@ -1,5 +1,5 @@
-using LaneMerge.Desktop.Rendering;
 using LaneMerge.Engine.Input;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Input;

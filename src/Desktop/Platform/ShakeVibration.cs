@@ -1,5 +1,6 @@
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Timing;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Platform;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using _PROJECT.Content;
+using LaneMerge.Rendering;
 using Spectre.Console;
 
 namespace LaneMerge.Editor.Cli;
@@ -32,7 +33,7 @@ public static class CommandRunner
             error.WriteLine("Run with --help for the usage of '" + result.CommandResult.Command.Name + "'.");
             return ExitCodes.BadArguments;
         }
-        catch (Exception ex) when (ex is FileProblemException or AssetLoadException)
+        catch (Exception ex) when (ex is FileProblemException or AssetLoadException or FontLoadException)
         {
             error.WriteLine("error: " + ex.Message);
             return ExitCodes.BadFile;

@@ -15,5 +15,5 @@ public sealed class MeshRenderer : Component
     public Material Material { get; set; } = DefaultMaterial;
 
     /// <summary>Whether the mesh is drawn right now.</summary>
-    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Visibility.IsShown(this);
 }

@@ -17,22 +17,8 @@ public sealed class Outline : Component
 
     public bool PrecomputeOutline { get; set; }
 
-    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Visibility.IsShown(this);
 
-    /// <summary>Adds the outlined meshes (active, visible ones under this object) to <paramref name="into"/>.</summary>
-    public void GetRenderers(List<MeshRenderer> into) => Collect(Transform, into);
-
-    private static void Collect(Transform node, List<MeshRenderer> into)
-    {
-        if (!node.GameObject.ActiveInHierarchy)
-            return;
-        var components = node.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { IsVisible: true } renderer)
-                into.Add(renderer);
-        }
-        for (int i = 0; i < node.ChildCount; i++)
-            Collect(node.GetChild(i), into);
-    }
+    /// <summary>Adds the outlined meshes (the shown ones under this object) to <paramref name="into"/>.</summary>
+    public void GetRenderers(List<MeshRenderer> into) => VisibleMeshes.Collect(Transform, into);
 }

@@ -16,5 +16,5 @@ public sealed class SpriteRenderer : Component
 
     public SpriteOrientation Orientation { get; set; } = SpriteOrientation.Upright;
 
-    public bool IsVisible => Enabled && !IsDestroyed && Sprite is not null && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Sprite is not null && Visibility.IsShown(this);
 }

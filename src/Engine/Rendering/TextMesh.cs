@@ -25,5 +25,5 @@ public sealed class TextMesh : Component
     /// <summary>Outline drawn around the glyphs, or none.</summary>
     public Color? OutlineColor { get; set; }
 
-    public bool IsVisible => Enabled && !IsDestroyed && Text.Length > 0 && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Text.Length > 0 && Visibility.IsShown(this);
 }

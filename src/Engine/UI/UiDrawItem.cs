@@ -1,3 +1,4 @@
+using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.UI;
@@ -48,11 +49,11 @@ public readonly struct UiDrawItem
 
     public UiQuad Corners => UiQuad.From(ToScreen, LocalRect);
 
-    /// <summary>The element's image when it should be drawn (present and enabled).</summary>
-    public Image? Image => Kind == UiDrawKind.Element && Rect.Image is { Enabled: true } image ? image : null;
+    /// <summary>The element's image when it should be drawn (present and shown).</summary>
+    public Image? Image => Kind == UiDrawKind.Element && Rect.Image is { } image && Visibility.IsShown(image) ? image : null;
 
-    /// <summary>The element's text when it should be drawn (present, enabled and not empty).</summary>
-    public Text? Text => Kind == UiDrawKind.Element && Rect.Text is { Enabled: true } text && text.Value.Length > 0 ? text : null;
+    /// <summary>The element's text when it should be drawn (present, shown and not empty).</summary>
+    public Text? Text => Kind == UiDrawKind.Element && Rect.Text is { } text && text.Value.Length > 0 && Visibility.IsShown(text) ? text : null;
 
     /// <summary>Whether a screen point lands on this element.</summary>
     public bool Contains(Vector2 screen) => UiLayout.Contains(ToScreen, Size, Pivot, screen);

@@ -1,3 +1,4 @@
+using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.UI;
@@ -18,12 +19,8 @@ public static class UiTraversal
         SortCanvases();
         foreach (var canvas in SortedCanvases)
         {
-            var root = canvas.GetComponent<RectTransform>();
-            if (root is null)
-                continue;
-            UiLayout.Root(out var matrix, out var size);
-            into.Add(new UiDrawItem(UiDrawKind.Element, canvas, root, null, matrix, size, Vector2.Zero, 0));
-            VisitChildren(into, canvas, root, matrix, size, Vector2.Zero, 1);
+            if (canvas.GetComponent<RectTransform>() is not null)
+                TreeWalk.Walk(canvas.Transform, default(UiFrame), new UiCollector(into, canvas));
         }
         SortedCanvases.Clear();
     }
@@ -49,28 +46,6 @@ public static class UiTraversal
         return m * lift;
     }
 
-    private static void VisitChildren(List<UiDrawItem> into, Canvas canvas, RectTransform parent, in Matrix3x2 parentMatrix, Vector2 parentSize, Vector2 parentPivot, int depth)
-    {
-        var children = parent.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (!child.ActiveInHierarchy)
-                continue;
-            var rect = child.GetComponent<RectTransform>();
-            if (rect is null)
-            {
-                into.Add(new UiDrawItem(UiDrawKind.Model, canvas, parent, child.Transform, parentMatrix, parentSize, parentPivot, depth));
-                continue;
-            }
-            if (child.GetComponent<Canvas>() is { Enabled: false })
-                continue;
-            UiLayout.Child(rect, parentMatrix, parentSize, parentPivot, out var matrix, out var size);
-            into.Add(new UiDrawItem(UiDrawKind.Element, canvas, rect, null, matrix, size, rect.Pivot, depth));
-            VisitChildren(into, canvas, rect, matrix, size, rect.Pivot, depth + 1);
-        }
-    }
-
     private static void SortCanvases()
     {
         SortedCanvases.Clear();
@@ -78,7 +53,7 @@ public static class UiTraversal
         for (int i = 0; i < all.Count; i++)
         {
             var canvas = all[i];
-            if (canvas.Enabled && !canvas.IsDestroyed && canvas.GameObject.ActiveInHierarchy && canvas.IsTopLevel)
+            if (canvas.IsTopLevel && Visibility.IsShown(canvas))
                 SortedCanvases.Add(canvas);
         }
         // Insertion sort: stable (creation order breaks ties) and allocation-free for a handful of canvases.

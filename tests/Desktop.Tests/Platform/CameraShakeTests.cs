@@ -1,5 +1,6 @@
 using LaneMerge.Desktop.Platform;
 using LaneMerge.Engine.Timing;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Tests.Platform;
 

@@ -1,5 +1,5 @@
-using LaneMerge.Desktop.Rendering;
 using LaneMerge.Engine.Maths;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Tests.Rendering;
 

@@ -1,4 +1,4 @@
-using LaneMerge.Desktop.Rendering;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Tests.Rendering;
 

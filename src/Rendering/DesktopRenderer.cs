@@ -1,0 +1,129 @@
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Timing;
+using LaneMerge.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace LaneMerge.Rendering;
+
+/// <summary>
+/// Draws one frame into the window: the 3D scene in the letterboxed portrait viewport, then the UI over it,
+/// scaled from the canvas's 1080 x 1920 straight into the same box (a canvas-sized texture in between costs a
+/// lot of fill on software GL). Everything GPU-side is made once, after the window opened.
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private static readonly RlColor BarColor = new(18, 20, 26, 255);
+
+    private readonly LitShader _shader;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly MeshBatch _batch;
+    private readonly UiFont _font;
+    private readonly TextureCache _textures;
+    private readonly EffectsRenderer _effects;
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly SceneWalker _scene = new();
+    private readonly List<UiDrawItem> _uiItems = new();
+    private readonly CameraShake? _shake;
+
+    /// <summary>
+    /// Makes the shader, meshes, font and caches; the window must be open. The font is read from the assets
+    /// folder under <paramref name="baseDirectory"/> (a missing one throws <see cref="FontLoadException"/>);
+    /// <paramref name="shake"/>, if given, rattles the drawn view.
+    /// </summary>
+    public DesktopRenderer(string baseDirectory, CameraShake? shake)
+    {
+        _shake = shake;
+        _shader = new LitShader();
+        _meshes = new PrimitiveMeshes();
+        _font = UiFont.Load(baseDirectory);
+        var drawer = new MeshDrawer(_shader, _meshes);
+        _textures = new TextureCache(new ModelSpriteBaker(drawer));
+        _effects = new EffectsRenderer(_textures);
+        _batch = new MeshBatch(_shader, _meshes);
+        _world = new WorldRenderer(drawer, _batch, _effects);
+        _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
+    }
+
+    /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
+    public void DrawFrame(string? screenshotPath)
+    {
+        _scene.Collect();
+        UiTraversal.Collect(_uiItems);
+        PrepareModelSprites();
+
+        int windowWidth = Raylib.GetRenderWidth();
+        int windowHeight = Raylib.GetRenderHeight();
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        DrawWorld(box, windowWidth, windowHeight);
+        DrawCanvas(box, windowWidth, windowHeight);
+        if (screenshotPath is not null)
+            ScreenCapture.Save(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Frees everything the renderer made on the GPU; the window must still be open.</summary>
+    public void Dispose()
+    {
+        _effects.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+        _batch.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private void DrawWorld(in Letterbox box, int windowWidth, int windowHeight)
+    {
+        var camera = Camera.Main;
+        var background = camera is null ? BarColor : ColorConvert.ToRaylib(camera.BackgroundColor.WithAlpha(1f));
+        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), background);
+        if (camera is null || !camera.GameObject.ActiveInHierarchy)
+            return;
+        var view = WorldView.From(camera, _shake?.Offset(Time.TimeSinceStart) ?? Vector2.Zero);
+        int x = (int)MathF.Round(box.X);
+        int w = (int)MathF.Round(box.Width);
+        int h = (int)MathF.Round(box.Height);
+        int y = windowHeight - (int)MathF.Round(box.Y) - h; // GL viewports count from the bottom
+        RenderState.Begin3D(view.Projection, view.View, x, y, w, h);
+        _world.Draw(_scene, view);
+        RenderState.End3D(windowWidth, windowHeight);
+    }
+
+    private void DrawCanvas(in Letterbox box, int windowWidth, int windowHeight)
+    {
+        // The models on cards test depth among themselves only: drop the scene's depth, keep its colour.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        _ui.SetTarget(box, windowWidth, windowHeight);
+        // Nothing of the canvas spills into the bars, as the canvas's own edges used to cut it.
+        Raylib.BeginScissorMode((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        Rlgl.DisableBackfaceCulling();
+        _ui.DrawLabels(_scene.Labels, Camera.Main);
+        _ui.DrawItems(_uiItems);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+    }
+
+    // A model sprite renders through its own target, which must not happen inside another one.
+    private void PrepareModelSprites()
+    {
+        foreach (var item in _uiItems)
+        {
+            if (item.Image?.Sprite is { IsModel: true } sprite)
+                _textures.Get(sprite);
+        }
+        foreach (var renderer in _scene.Sprites)
+        {
+            if (renderer.Sprite is { IsModel: true } sprite)
+                _textures.Get(sprite);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace LaneMerge.Rendering;
+
+/// <summary>
+/// The game's world is left-handed (x right, y up, z forward); raylib's is right-handed. Mirroring x at this
+/// one boundary keeps the picture the same way round, and since a mirror on both sides of a world matrix keeps
+/// its determinant, face winding and backface culling stay right.
+/// </summary>
+internal static class Handedness
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    public static Vector3 ToRaylib(Vector3 p) => new(-p.X, p.Y, p.Z);
+
+    public static Quaternion ToRaylib(Quaternion q) => new(q.X, -q.Y, -q.Z, q.W);
+
+    /// <summary>A world matrix in raylib's frame (M·W·M), still in System.Numerics row-vector layout.</summary>
+    public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Mirror * world * Mirror;
+
+    /// <summary>A world matrix ready for raylib's draw calls: converted and transposed to its column layout.</summary>
+    public static Matrix4x4 ToRaylibDraw(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
+}

@@ -1,0 +1,49 @@
+using LaneMerge.Engine.UI;
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace LaneMerge.Rendering;
+
+/// <summary>
+/// One GPU texture per sprite, made the first time the sprite is drawn and kept by its id: generated pixels
+/// are uploaded with mipmaps, model sprites are rendered once by <see cref="ModelSpriteBaker"/>.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, SpriteTexture> _byId = new();
+    private readonly ModelSpriteBaker _baker;
+
+    public TextureCache(ModelSpriteBaker baker) => _baker = baker;
+
+    public SpriteTexture Get(Sprite sprite)
+    {
+        if (_byId.TryGetValue(sprite.Id, out var cached))
+            return cached;
+        var texture = sprite.Pixels is { } pixels
+            ? new SpriteTexture(Upload(pixels, sprite.Width, sprite.Height), FlipY: false)
+            : _baker.Bake(sprite);
+        _byId[sprite.Id] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _byId.Values)
+            Raylib.UnloadTexture(texture.Texture);
+        _byId.Clear();
+    }
+
+    private static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        var bytes = (byte*)Raylib.MemAlloc((uint)rgba.Length);
+        rgba.AsSpan().CopyTo(new Span<byte>(bytes, rgba.Length));
+        AlphaBleed.Apply(new Span<byte>(bytes, rgba.Length), width, height);
+        var image = new RlImage { Data = bytes, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

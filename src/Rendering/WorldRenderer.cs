@@ -1,0 +1,141 @@
+using LaneMerge.Engine.Rendering;
+using Raylib_cs;
+
+namespace LaneMerge.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: opaque meshes (culled to the view, the plain lit ones in one batch),
+/// outlines, then trails and tyre marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly MeshDrawer _drawer;
+    private readonly MeshBatch _batch;
+    private readonly EffectsRenderer _effects;
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<MeshRenderer> _outlined = new();
+
+    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, EffectsRenderer effects)
+    {
+        _drawer = drawer;
+        _batch = batch;
+        _effects = effects;
+    }
+
+    public void Draw(SceneWalker scene, in WorldView view)
+    {
+        SetLight(scene.Light);
+        _transparent.Clear();
+        foreach (var renderer in scene.Meshes)
+        {
+            var matrix = _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix);
+            if (!view.InView(matrix.Translation, BoundingRadius(matrix)))
+                continue;
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                _transparent.Add(new TransparentItem(view.Depth(matrix.Translation), renderer));
+                continue;
+            }
+            if (_batch.Accepts(renderer))
+                _batch.Add(renderer, matrix);
+            else
+                _drawer.Draw(renderer, matrix);
+        }
+        _batch.Flush();
+        DrawOutlines(scene, view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _effects.DrawTrails(scene.Trails, view);
+        foreach (var sprite in scene.Sprites)
+            _transparent.Add(new TransparentItem(view.Depth(sprite.Transform.Position), sprite));
+        _transparent.Sort(TransparentItem.FarthestFirst);
+        foreach (var item in _transparent)
+        {
+            if (item.Component is MeshRenderer mesh)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _drawer.Draw(mesh, _drawer.MatrixOf(mesh, mesh.Transform.WorldMatrix));
+            }
+            else if (item.Component is SpriteRenderer sprite)
+            {
+                _effects.DrawSprite(sprite);
+            }
+        }
+        _effects.DrawParticles(scene.Particles, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetLight(Light? light)
+    {
+        if (light is null)
+        {
+            _drawer.Shader.SetLight(Handedness.ToRaylib(DefaultLight), new Vector3(0.7f), 0.5f);
+            return;
+        }
+        var color = ColorConvert.ToVector3(light.Color) * light.Intensity;
+        _drawer.Shader.SetLight(Handedness.ToRaylib(light.Direction), color, light.Ambient);
+    }
+
+    // Each outlined mesh again, grown by the rim width, its far side only, in the outline colour without writing
+    // depth; then the object itself over it, so only the rim outside its silhouette stays (thin trim pieces
+    // would otherwise leave their grown edges across the body). In "all" mode the grown shapes
+    // ignore depth and show through whatever stands in front.
+    private void DrawOutlines(SceneWalker scene, in WorldView view)
+    {
+        if (scene.Outlines.Count == 0)
+            return;
+        foreach (var outline in scene.Outlines)
+        {
+            _outlined.Clear();
+            outline.GetRenderers(_outlined);
+            var color = ColorConvert.ToRaylib(outline.OutlineColor);
+            if (color.A == 0 || _outlined.Count == 0)
+                continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetCullFace(CullFront);
+            if (outline.Mode == OutlineMode.All)
+                Rlgl.DisableDepthTest();
+            foreach (var renderer in _outlined)
+            {
+                var matrix = renderer.Transform.WorldMatrix;
+                float depth = view.Depth(matrix.Translation);
+                if (depth <= view.Near)
+                    continue;
+                float rim = outline.OutlineWidth * view.UnitsPerPixel(depth);
+                var grow = Matrix4x4.CreateScale(Grow(matrix.M11, matrix.M12, matrix.M13, rim),
+                    Grow(matrix.M21, matrix.M22, matrix.M23, rim), Grow(matrix.M31, matrix.M32, matrix.M33, rim));
+                _drawer.DrawFlat(renderer, _drawer.MatrixOf(renderer, grow * matrix), color);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            foreach (var renderer in _outlined)
+                _drawer.Draw(renderer, _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix));
+        }
+    }
+
+    // A unit primitive scaled by the length of this axis grows by the rim on both sides.
+    private static float Grow(float x, float y, float z, float rim)
+    {
+        float size = MathF.Sqrt(x * x + y * y + z * z);
+        return size > 1e-5f ? 1f + 2f * rim / size : 1f;
+    }
+
+    private static float BoundingRadius(in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return PrimitiveMeshes.UnitBoundingRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+}
