@@ -61,8 +61,8 @@ public static class SimulateCommand
             int levelSet = LevelFiles.LoadAll(context, root).Count;
             if (count > levelSet)
             {
-                context.Console.WriteLine($"Note: the level set ends at level {N(levelSet)}; levels {N(levelSet + 1)}-{N(count)} replay one of its "
-                    + "last levels at random, as the game does past its last level.");
+                // As the game does: past its last level, each new one is drawn from the last few.
+                context.Console.WriteLine($"Note: the set ends at level {N(levelSet)}; from {N(levelSet + 1)} on, its last levels replay at random.");
             }
             var runs = new List<SeededRun>();
             context.Console.Progress().AutoClear(true).Start(progress =>
