@@ -23,7 +23,8 @@ public static class CurveChart
     private static readonly Color Purple = Color.FromHex("#9467bd");
     private static readonly Color Red = Color.FromHex("#d62728");
 
-    public static void Save(string path, IReadOnlyList<SeededRun> runs, string title, string fontFile)
+    /// <summary>The chart as PNG bytes.</summary>
+    public static byte[] Png(IReadOnlyList<SeededRun> runs, string title, string fontFile)
     {
         Fonts.AddFontFile(FontName, fontFile, bold: false);
         Fonts.AddFontFile(FontName, fontFile, bold: true);
@@ -73,7 +74,8 @@ public static class CurveChart
             plot.ShowLegend(Alignment.UpperLeft);
         }
         chart.SharedAxes.ShareX(plots);
-        chart.SavePng(path, Width, Height);
+        using var image = chart.Render(Width, Height);
+        return image.GetImageBytes(ImageFormat.Png, 100);
     }
 
     // The mean over the seeds as a line with points; with more than one seed, the band from the lowest to the highest.

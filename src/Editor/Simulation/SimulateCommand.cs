@@ -55,6 +55,9 @@ public static class SimulateCommand
             int firstSeed = result.GetValue(seed);
             int runCount = result.GetValue(seeds);
             string? chartFile = result.GetValue(chart) is { } c ? Path.GetFullPath(c, CommandRunner.WorkingDirectory()) : null;
+            // Found out now rather than after the whole run.
+            if (chartFile is not null && !Directory.Exists(Path.GetDirectoryName(chartFile)))
+                throw new UsageException($"--chart: folder '{Path.GetDirectoryName(chartFile)}' does not exist.");
             using var scratch = result.GetValue(designed) ? DesignedAssets.Build(context.AssetsRoot) : null;
             string root = scratch?.Root ?? context.AssetsRoot;
             // Every level must be one a race can win before any is played.
@@ -92,7 +95,7 @@ public static class SimulateCommand
             if (chartFile is not null)
             {
                 string seedsShown = runCount > 1 ? $"seeds {N(firstSeed)}-{N(firstSeed + runCount - 1)}" : $"seed {N(firstSeed)}";
-                CurveChart.Save(chartFile, runs, $"{N(count)} levels, {seedsShown}. {verdict}", Path.Combine(GameAssets.DefaultRoot, FontFile));
+                AtomicFile.Write(chartFile, CurveChart.Png(runs, $"{N(count)} levels, {seedsShown}. {verdict}", Path.Combine(GameAssets.DefaultRoot, FontFile)));
                 context.Console.WriteLine("Saved " + chartFile);
             }
             return ExitCodes.Ok;

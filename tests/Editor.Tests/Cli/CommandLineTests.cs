@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("vehicle", "setup", "model.json")]
     [InlineData("vehicle", "setup", "model.json", "--tier", "0")]
     [InlineData("levels", "load", "--frobnicate")]
+    [InlineData("simulate", "--levels", "1", "--chart", "no/such/folder/curve.png")]
     public void BadArgumentsExitWithTwoAndLeaveTheAssetsAlone(params string[] args)
     {
         _box.Run("level", "new", "Level1");
