@@ -8,6 +8,27 @@ public static class AtomicFile
 {
     public static void Write(string path, string text) => WriteAll([(path, text)]);
 
+    /// <summary>A binary file (a chart), written the same way.</summary>
+    public static void Write(string path, byte[] bytes)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        string temp = full + ".tmp-" + Environment.ProcessId;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temp);
+            throw new FileProblemException(path, null, "cannot be written (" + ex.Message + ")", ex);
+        }
+    }
+
     public static void WriteAll(IReadOnlyList<(string Path, string Text)> files)
     {
         var temps = new List<(string Temp, string Target)>(files.Count);

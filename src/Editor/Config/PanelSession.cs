@@ -37,7 +37,7 @@ public sealed class PanelSession
     {
         var data = AssetJson.Load(context.AssetsRoot, GameAssets.GameDataFile, AssetJsonContext.Default.GameData);
         var settings = GameSceneSettings.Load(context.AssetsRoot);
-        int levelCount = LevelFiles.LoadAll(context.AssetsRoot).Count;
+        int levelCount = LevelFiles.LoadAll(context).Count;
         var obj = new GameObject("GameController", active: false);
         var controller = obj.AddComponent<GameController>();
         var panel = obj.AddComponent<GameConfig>();

@@ -26,7 +26,11 @@ public static class LevelCommands
 
     public static Argument<string> NameArgument() => new("NAME") { Description = "The level asset, e.g. Level12 (assets/levels/Level12.json)." };
 
-    private static Option<int?> SeedOption() => new("--seed") { Description = "Seed the shared random generator first, for a repeatable draw." };
+    private static Option<int?> SeedOption() => new("--seed")
+    {
+        Description = "Seed the shared random generator first, for a repeatable draw.",
+        CustomParser = r => WholeNumber.Parse(r),
+    };
 
     private static Command BuildNew()
     {
@@ -69,12 +73,7 @@ public static class LevelCommands
 
     private static Command BuildLane()
     {
-        var lane = new Argument<int>("N") { Description = "The lane, 1 to 5." };
-        lane.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && (n < 1 || n > Level.Lanes))
-                r.AddError($"Lane must be 1 to {Level.Lanes}, not {n}.");
-        });
+        var lane = new Argument<int>("N") { Description = "The lane, 1 to 5.", CustomParser = r => WholeNumber.Parse(r, min: 1, max: Level.Lanes) };
         var name = NameArgument();
         var seed = SeedOption();
         var command = new Command("lane", "Generate one lane from its counts, then lay the level out.") { lane, name, seed };
@@ -118,7 +117,7 @@ public static class LevelCommands
             var level = LevelFiles.Open(context, result.GetValue(name)!);
             level.Finished();
             // Every other level must load before anything is written.
-            LevelFiles.LoadAll(context.AssetsRoot);
+            LevelFiles.LoadAll(context);
             LevelFiles.Save(context, level);
             LevelList.Rebuild(context);
             return ExitCodes.Ok;

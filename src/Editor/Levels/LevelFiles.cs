@@ -21,13 +21,20 @@ public static class LevelFiles
         return name;
     }
 
-    /// <summary>Every level asset the game would load; none at all gives an empty list.</summary>
-    public static IReadOnlyList<Level> LoadAll(string assetsRoot)
+    /// <summary>
+    /// Every level asset the game would load (under <paramref name="assetsRoot"/>, else the context's assets folder),
+    /// each with a goal a race can reach; none at all gives an empty list.
+    /// </summary>
+    public static IReadOnlyList<Level> LoadAll(EditorContext context, string? assetsRoot = null)
     {
-        string folder = Path.Combine(assetsRoot, LevelAssets.Folder);
+        string root = assetsRoot ?? context.AssetsRoot;
+        string folder = Path.Combine(root, LevelAssets.Folder);
         if (!Directory.Exists(folder) || Directory.GetFiles(folder, "Level*.json").Length == 0)
             return [];
-        return LevelAssets.Load(assetsRoot);
+        var levels = LevelAssets.Load(root);
+        foreach (var level in levels)
+            CheckGoal(context, level);
+        return levels;
     }
 
     /// <summary>
@@ -51,6 +58,7 @@ public static class LevelFiles
             throw new FileProblemException(context.Show(relative), null, "cannot be read (" + ex.Message + ")", ex);
         }
         var level = LevelAssets.FromJson(json, name);
+        CheckGoal(context, level);
         Validate(context, level);
         return level;
     }
@@ -73,6 +81,22 @@ public static class LevelFiles
                 $"'{name}' has no level number after its first five characters; rename it Level<N> (nothing was changed)");
     }
 
-    public static void Save(EditorContext context, Level level) =>
+    /// <summary>
+    /// Fails, naming the file and the field, on a trophy goal a race cannot reach: one trophy per lane is the most
+    /// a race can win. The file format takes any number for the goal, so this is checked on every load and write.
+    /// </summary>
+    public static void CheckGoal(EditorContext context, Level level)
+    {
+        if (level.Goal < 1 || level.Goal > Level.Lanes)
+        {
+            throw new FileProblemException(context.Show(Relative(level.Name)), "levelGoal",
+                $"a goal of {level.Goal} trophies cannot be reached with {Level.Lanes} lanes (use One to Five)");
+        }
+    }
+
+    public static void Save(EditorContext context, Level level)
+    {
+        CheckGoal(context, level);
         AtomicFile.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
+    }
 }

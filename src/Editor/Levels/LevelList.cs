@@ -15,7 +15,8 @@ public static class LevelList
     public static void Rebuild(EditorContext context)
     {
         var data = AssetJson.Load(context.AssetsRoot, GameAssets.GameDataFile, AssetJsonContext.Default.GameData);
-        LevelAssets.Load(context.AssetsRoot);
+        foreach (var level in LevelAssets.Load(context.AssetsRoot))
+            LevelFiles.CheckGoal(context, level);
         var scene = new GameObject("RaceTrackController", active: false);
         var track = scene.AddComponent<RaceTrackController>();
         scene.AddComponent<GameConfig>().gameData = data;

@@ -14,12 +14,11 @@ public static class PreviewCommand
     {
         var name = LevelCommands.NameArgument();
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame drawn as a PNG and close." };
-        var frames = new Option<int?>("--frames") { Description = "Close after this many frames (with --screenshot: 30)." };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames")
         {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1)
-                r.AddError($"--frames must be 1 or more, not {n}.");
-        });
+            Description = "Close after this many frames (with --screenshot: 30).",
+            CustomParser = r => WholeNumber.Parse(r, min: 1),
+        };
         var command = new Command("preview", "Open the track in a window with the level laid out (police cars with their game template).")
         {
             name, screenshot, frames,

@@ -38,6 +38,7 @@ public static class PreviewLayout
     {
         Log.Info("Load level");
         level.Clear();
+        var props = new List<Prop>();
         using (World.Building())
         {
             for (int k = 1; k <= Level.Lanes; k++)
@@ -53,6 +54,7 @@ public static class PreviewLayout
                     prop.Transform.LocalRotation = types[i] == PropType.CopCar
                         ? RaceTrackController.GetPropLocalRot(types[i])
                         : Level.GetPropLocalRot(types[i]);
+                    props.Add(prop.GetComponent<Prop>()!);
                 }
             }
             for (int i = 0; i < level.SegmentTypes.Length; i++)
@@ -62,6 +64,10 @@ public static class PreviewLayout
                 segment.Transform.LocalPosition = level.SegmentPositions[i];
             }
         }
+        // A bare template is not yet at its game size: the track's spawn step sizes each prop (the gift to 0.9 and
+        // its box to 0.4 of the model, the cone to 1.5), so the preview runs the same step once the props are awake.
+        foreach (var prop in props)
+            prop.Spawned();
         foreach (var segment in track.GetComponentsInChildren<TrackSegment>(includeInactive: true))
         {
             if (segment.Type == SegmentType.TrackEnd)

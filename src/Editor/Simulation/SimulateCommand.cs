@@ -1,75 +1,131 @@
 using System.CommandLine;
 using System.Globalization;
+using _PROJECT.Content;
 using LaneMerge.Editor.Cli;
+using LaneMerge.Editor.Levels;
 using Spectre.Console;
 
 namespace LaneMerge.Editor.Simulation;
 
-/// <summary>`simulate --levels N [--seed S] [--attempts K]`: the balance simulator.</summary>
+/// <summary>`simulate --levels N [--seed S] [--seeds K] [--attempts A] [--chart FILE.png]`: the balance simulator.</summary>
 public static class SimulateCommand
 {
+    // The chart's font: the game's own, shipped beside the editor.
+    private const string FontFile = "fonts/DejaVuSans-Bold.ttf";
+
     public static Command Build()
     {
-        var levels = new Option<int>("--levels") { Description = "How many levels to play from a fresh save.", Required = true };
-        levels.Validators.Add(r => CheckPositive(r, "--levels"));
-        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", DefaultValueFactory = _ => 1 };
-        var attempts = new Option<int>("--attempts") { Description = "Races allowed on one level before it counts as stuck.", DefaultValueFactory = _ => 8 };
-        attempts.Validators.Add(r => CheckPositive(r, "--attempts"));
+        var levels = new Option<int>("--levels")
+        {
+            Description = "How many levels to play from a fresh save.",
+            Required = true,
+            CustomParser = r => WholeNumber.Parse(r, min: 1),
+        };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the shared random generator (of the first run, with --seeds).",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => WholeNumber.Parse(r),
+        };
+        var seeds = new Option<int>("--seeds")
+        {
+            Description = "Play this many runs, seeded S, S+1, ...; the chart then shows their spread.",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => WholeNumber.Parse(r, min: 1),
+        };
+        var attempts = new Option<int>("--attempts")
+        {
+            Description = "Races allowed on one level before it counts as stuck.",
+            DefaultValueFactory = _ => 8,
+            CustomParser = r => WholeNumber.Parse(r, min: 1),
+        };
         var designed = new Option<bool>("--designed")
         {
             Description = "Play the level designer's table as it now stands (built into a scratch copy of the assets) instead of the level files.",
         };
+        var chart = new Option<string?>("--chart") { Description = "Also draw the curve per level as a PNG chart into this file." };
         var command = new Command("simulate", "Play the level set headless with the built-in player and judge whether its curve can be climbed.")
         {
-            levels, seed, attempts, designed,
+            levels, seed, seeds, attempts, designed, chart,
         };
         CommandRunner.Handle(command, (result, context) =>
         {
             int count = result.GetValue(levels);
             int maxAttempts = result.GetValue(attempts);
+            int firstSeed = result.GetValue(seed);
+            int runCount = result.GetValue(seeds);
+            string? chartFile = result.GetValue(chart) is { } c ? Path.GetFullPath(c, CommandRunner.WorkingDirectory()) : null;
+            // Found out now rather than after the whole run.
+            if (chartFile is not null && !Directory.Exists(Path.GetDirectoryName(chartFile)))
+                throw new UsageException($"--chart: folder '{Path.GetDirectoryName(chartFile)}' does not exist.");
             using var scratch = result.GetValue(designed) ? DesignedAssets.Build(context.AssetsRoot) : null;
-            var run = new SimulationRun(scratch?.Root ?? context.AssetsRoot, result.GetValue(seed), maxAttempts);
-            List<LevelResult> results = [];
+            string root = scratch?.Root ?? context.AssetsRoot;
+            // Every level must be one a race can win before any is played.
+            int levelSet = LevelFiles.LoadAll(context, root).Count;
+            if (count > levelSet)
+            {
+                // As the game does: past its last level, each new one is drawn from the last few.
+                context.Console.WriteLine($"Note: the set ends at level {N(levelSet)}; from {N(levelSet + 1)} on, its last levels replay at random.");
+            }
+            var runs = new List<SeededRun>();
             context.Console.Progress().AutoClear(true).Start(progress =>
             {
-                var task = progress.AddTask("Playing levels", maxValue: count);
-                results = run.Play(count, r =>
+                var task = progress.AddTask("Playing levels", maxValue: count * runCount);
+                for (int i = 0; i < runCount; i++)
                 {
-                    task.Increment(1);
-                    task.Description = $"Level {r.Level} {(r.Won ? "won" : "stuck")}";
-                });
-                task.Value = count;
+                    var run = new SimulationRun(root, firstSeed + i, maxAttempts);
+                    var played = run.Play(count, r =>
+                    {
+                        task.Increment(1);
+                        task.Description = $"Level {r.Level} {(r.Won ? "won" : "stuck")}";
+                    });
+                    runs.Add(new SeededRun(firstSeed + i, played, run.Errors));
+                    task.Value = count * (i + 1);
+                }
             });
-            Report(context.Console, results, count, maxAttempts, run.Errors);
+            int climbed = 0;
+            foreach (var run in runs)
+            {
+                if (Report(context.Console, run, runCount > 1, count, maxAttempts))
+                    climbed++;
+            }
+            string verdict = Verdict.Line(climbed, runCount);
+            if (runCount > 1)
+                ShowVerdict(context.Console, verdict, climbed == runCount);
+            if (chartFile is not null)
+            {
+                string seedsShown = runCount > 1 ? $"seeds {N(firstSeed)}-{N(firstSeed + runCount - 1)}" : $"seed {N(firstSeed)}";
+                AtomicFile.Write(chartFile, CurveChart.Png(runs, $"{N(count)} levels, {seedsShown}. {verdict}", Path.Combine(GameAssets.DefaultRoot, FontFile)));
+                context.Console.WriteLine("Saved " + chartFile);
+            }
             return ExitCodes.Ok;
         });
         return command;
     }
 
-    private static void Report(IAnsiConsole console, List<LevelResult> results, int count, int maxAttempts, int errors)
+    private static bool Report(IAnsiConsole console, SeededRun run, bool seedInTitle, int count, int maxAttempts)
     {
-        var table = new Table().Title("Balance simulation").AddColumn("Level").AddColumn("Goal").AddColumn("Attempts")
+        string title = seedInTitle ? "Balance simulation, seed " + N(run.Seed) : "Balance simulation";
+        var table = new Table().Title(title).AddColumn("Level").AddColumn("Goal").AddColumn("Attempts")
             .AddColumn("Trophies").AddColumn(new TableColumn("Money before").RightAligned()).AddColumn(new TableColumn("Money after").RightAligned())
             .AddColumn("Merge tier").AddColumn(new TableColumn("Minutes").RightAligned());
-        foreach (var r in results)
+        foreach (var r in run.Results)
         {
             table.AddRow(N(r.Level), N(r.Goal), N(r.Attempts), r.Won ? N(r.Trophies) : N(r.Trophies) + " (lost)", N(r.MoneyBefore), N(r.MoneyAfter),
                 N(r.MergeTier), (r.Frames / 3600f).ToString("0.0", CultureInfo.InvariantCulture));
         }
         console.Write(table);
-        var (climbable, notes) = Verdict.Judge(results, count, maxAttempts);
+        var (climbable, notes) = Verdict.Judge(run.Results, count, maxAttempts);
         foreach (string note in notes)
             console.WriteLine("  " + note);
-        if (errors > 0)
-            console.MarkupLine($"  [yellow]The game logged {errors} error(s) during the run.[/]");
-        console.MarkupLine(climbable ? "[green]Verdict: the curve can be climbed.[/]" : "[red]Verdict: the curve cannot be climbed as it stands.[/]");
+        if (run.Errors > 0)
+            console.MarkupLine($"  [yellow]The game logged {run.Errors} error(s) during the run.[/]");
+        ShowVerdict(console, Verdict.Line(climbable ? 1 : 0, 1), climbable);
+        return climbable;
     }
 
-    private static void CheckPositive(System.CommandLine.Parsing.OptionResult r, string name)
-    {
-        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1)
-            r.AddError($"{name} must be 1 or more, not {n}.");
-    }
+    private static void ShowVerdict(IAnsiConsole console, string verdict, bool climbable) =>
+        console.MarkupLine((climbable ? "[green]" : "[red]") + Markup.Escape(verdict) + "[/]");
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -53,5 +53,15 @@ public static class Verdict
         return (ok, notes);
     }
 
+    /// <summary>The closing line over <paramref name="runs"/> runs of which <paramref name="climbed"/> climbed the whole curve.</summary>
+    public static string Line(int climbed, int runs)
+    {
+        if (climbed == runs)
+            return runs == 1 ? "Verdict: the curve can be climbed." : $"Verdict: the curve can be climbed ({N(runs)} of {N(runs)} seeds).";
+        return runs == 1
+            ? "Verdict: the curve cannot be climbed as it stands."
+            : $"Verdict: the curve cannot be climbed as it stands ({N(climbed)} of {N(runs)} seeds climbed it).";
+    }
+
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,12 +15,7 @@ public static class VehicleCommands
     public static Command Build()
     {
         var model = new Argument<string>("MODEL") { Description = "A model description file (JSON): the object tree of a car model." };
-        var tier = new Option<int>("--tier") { Description = "The car's tier (1 or more).", Required = true };
-        tier.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1)
-                r.AddError($"--tier must be 1 or more, not {n}.");
-        });
+        var tier = new Option<int>("--tier") { Description = "The car's tier (1 or more).", Required = true, CustomParser = r => WholeNumber.Parse(r, min: 1) };
         var setup = new Command("setup", "Assemble a car template from a model: scale, rename, wheels and every car component; "
             + "the car data asset of the tier takes the model's name.") { model, tier };
         CommandRunner.Handle(setup, (result, context) =>

@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("vehicle", "setup", "model.json")]
     [InlineData("vehicle", "setup", "model.json", "--tier", "0")]
     [InlineData("levels", "load", "--frobnicate")]
+    [InlineData("simulate", "--levels", "1", "--chart", "no/such/folder/curve.png")]
     public void BadArgumentsExitWithTwoAndLeaveTheAssetsAlone(params string[] args)
     {
         _box.Run("level", "new", "Level1");
@@ -31,6 +32,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, result.Code);
         Assert.NotEmpty(result.Err);
         Assert.Equal(level, _box.Read("levels/Level1.json"));
+    }
+
+    [Theory]
+    [InlineData("--levels takes a whole number of 1 or more; 'many' is not a whole number.", "simulate", "--levels", "many")]
+    [InlineData("--levels takes a whole number of 1 or more, not 0.", "simulate", "--levels", "0")]
+    [InlineData("--seed takes a whole number, such as 7; '1.5' is not a whole number.", "simulate", "--levels", "1", "--seed", "1.5")]
+    [InlineData("<N> takes a whole number from 1 to 5; 'two' is not a whole number.", "level", "lane", "two", "Level1")]
+    [InlineData("--tier takes a whole number of 1 or more; 'x' is not a whole number.", "vehicle", "setup", "model.json", "--tier", "x")]
+    [InlineData("--frames takes a whole number of 1 or more; 'all' is not a whole number.", "level", "preview", "Level1", "--frames", "all")]
+    public void ABadNumberIsToldInWordsNamingTheOption(string message, params string[] args)
+    {
+        var result = _box.Run(args);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains(message, result.Err);
+        Assert.DoesNotContain("System.Int32", result.Err);
     }
 
     [Theory]
