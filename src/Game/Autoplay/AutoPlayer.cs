@@ -24,12 +24,10 @@ public sealed class AutoPlayer
     /// <summary>Frames a drag takes from pick-up to drop.</summary>
     public const int DragFrames = 14;
 
-    private readonly RunStats _stats;
     private readonly Queue<(Vector2 Position, bool Down)> _gesture = new();
     private int _wait;
     private int _pendingFrames;
     private Func<bool>? _pending;
-    private Action? _onPending;
 
     // Tries per gift slot and per merge pair on this board: a target the pointer cannot reach is given up.
     private readonly Dictionary<int, int> _attempts = new();
@@ -38,8 +36,6 @@ public sealed class AutoPlayer
     // Cars moved between lanes on this board; the cap keeps a plan that shifts with every move from going round in circles.
     private int _moves;
     private const int MaxMoves = 40;
-
-    public AutoPlayer(RunStats stats) => _stats = stats;
 
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
     public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
@@ -57,13 +53,10 @@ public sealed class AutoPlayer
         Down = false;
         if (_pending is not null)
         {
-            // A merge is being played out: count it once it has landed, or give up on it after ten seconds.
-            if (_pending())
-                _onPending?.Invoke();
-            else if (++_pendingFrames < 600)
+            // A merge is being played out: wait for it to land, or give up on it after ten seconds.
+            if (!_pending() && ++_pendingFrames < 600)
                 return;
             _pending = null;
-            _onPending = null;
         }
         if (_wait > 0)
         {
@@ -248,7 +241,6 @@ public sealed class AutoPlayer
         int tier = to.itemLevel;
         Drag(from.Item!.GameObject, to.GameObject);
         _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
-        _onPending = () => _stats.Merges++;
         _pendingFrames = 0;
         return true;
     }

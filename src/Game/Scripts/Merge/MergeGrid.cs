@@ -83,7 +83,9 @@ public sealed class MergeGrid : Behaviour
     /// <summary>Puts a car of the tier on sale in a box; false when no box was free.</summary>
     public bool SpawnMergeItem(int preference = -1)
     {
-        int tier = GameController.Instance?.SellingTier ?? DataController.Instance!.PurchaseTier;
+        var data = DataController.Instance!;
+        int tier = GameController.Instance?.SellingTier ?? data.PurchaseTier;
+        data.Stats.PurchaseMade();
         Log("SpawnItem: " + tier);
         string tierText = tier.ToString(CultureInfo.InvariantCulture);
 
@@ -245,6 +247,7 @@ public sealed class MergeGrid : Behaviour
             Log("Race refused: the board is busy");
             return;
         }
+        DataController.Instance!.Stats.RaceStarted();
         Log("Race button tapped");
         DisableTouch();
 
