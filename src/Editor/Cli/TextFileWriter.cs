@@ -1,40 +1,43 @@
+using System.Text;
+using LaneMerge.Engine.Persistence;
+
 namespace LaneMerge.Editor.Cli;
 
 /// <summary>
-/// Writes files so that a crash leaves the old content or the new one, never a torn file: every new text goes
-/// to a temporary file beside its target and is flushed first; only then are they renamed over the targets.
+/// The editor's text files (data assets, scene settings) written through the engine's atomic writer: each ends with
+/// a newline, its folder is made if missing, and a failure names the file and leaves no temporary file behind.
 /// </summary>
-public static class AtomicFile
+public static class TextFileWriter
 {
     public static void Write(string path, string text) => WriteAll([(path, text)]);
 
     public static void WriteAll(IReadOnlyList<(string Path, string Text)> files)
     {
-        var temps = new List<(string Temp, string Target)>(files.Count);
-        try
+        foreach (var (path, _) in files)
         {
-            foreach (var (path, text) in files)
+            try
             {
-                string full = System.IO.Path.GetFullPath(path);
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-                string temp = full + ".tmp-" + Environment.ProcessId;
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                using (var writer = new StreamWriter(stream))
-                {
-                    writer.Write(text.EndsWith('\n') ? text : text + Environment.NewLine);
-                    writer.Flush();
-                    stream.Flush(flushToDisk: true);
-                }
-                temps.Add((temp, full));
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw Problem(path, ex);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        try
         {
-            foreach (var (temp, _) in temps)
-                File.Delete(temp);
-            throw new FileProblemException(files[temps.Count].Path, null, "cannot be written (" + ex.Message + ")", ex);
+            AtomicFile.Default.WriteAll(files.Select(f => (f.Path, Encode(f.Text))).ToList());
         }
-        foreach (var (temp, target) in temps)
-            File.Move(temp, target, overwrite: true);
+        catch (AtomicFileException ex)
+        {
+            foreach (var (path, _) in files)
+                File.Delete(AtomicFile.TempPathOf(Path.GetFullPath(path)));
+            throw Problem(ex.FilePath, ex.InnerException!);
+        }
     }
+
+    private static FileProblemException Problem(string path, Exception ex) =>
+        new(path, null, "cannot be written (" + ex.Message + ")", ex);
+
+    private static byte[] Encode(string text) => Encoding.UTF8.GetBytes(text.EndsWith('\n') ? text : text + Environment.NewLine);
 }

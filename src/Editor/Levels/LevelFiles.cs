@@ -74,5 +74,5 @@ public static class LevelFiles
     }
 
     public static void Save(EditorContext context, Level level) =>
-        AtomicFile.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
+        TextFileWriter.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
 }

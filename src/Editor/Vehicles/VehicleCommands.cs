@@ -44,7 +44,7 @@ public static class VehicleCommands
             });
 
             if (linked is not null)
-                AtomicFile.Write(context.Asset(VehicleAssets.Relative(linked.Name)), VehicleAssets.ToJson(linked));
+                TextFileWriter.Write(context.Asset(VehicleAssets.Relative(linked.Name)), VehicleAssets.ToJson(linked));
             Report(context, car, linked, before);
             GameObject.DestroyImmediate(car);
             return ExitCodes.Ok;
