@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Rendering;

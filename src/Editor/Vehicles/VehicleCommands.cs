@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using _PROJECT.Content.Merge;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Maths;

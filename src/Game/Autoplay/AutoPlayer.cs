@@ -1,3 +1,5 @@
+using _PROJECT.Content.Board;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
@@ -212,7 +214,7 @@ public sealed class AutoPlayer
     }
 
     private static float TierHealth(int tier) =>
-        tier >= 1 && tier <= Content.GameAssets.Vehicles.Count ? Content.GameAssets.Vehicles[tier - 1].Health : 0f;
+        tier >= 1 && tier <= GameAssets.Vehicles.Count ? GameAssets.Vehicles[tier - 1].Health : 0f;
 
     private static List<GridBox> Cars(MergeGrid grid) =>
         grid.GridBoxes.Where(b => b.Active && b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false }).ToList();
@@ -220,7 +222,7 @@ public sealed class AutoPlayer
     // Equal pairs, weakest first; within a tier the car in the front-most slot is kept and the other dropped onto it.
     private IEnumerable<(GridBox From, GridBox To)> Pairs(MergeGrid grid)
     {
-        int maxTier = Content.GamePools.CarTiers;
+        int maxTier = BoardPools.CarTiers;
         var cars = Cars(grid).Where(b => b.itemLevel < maxTier).OrderBy(b => b.itemLevel).ToList();
         for (int i = 0; i < cars.Count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Content.Board;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Vehicles;
