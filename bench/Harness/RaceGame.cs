@@ -1,5 +1,6 @@
 using System.Globalization;
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;

@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Hosting;
 using LaneMerge.Rendering;

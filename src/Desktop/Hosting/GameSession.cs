@@ -1,4 +1,5 @@
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;

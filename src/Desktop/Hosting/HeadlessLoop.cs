@@ -14,7 +14,7 @@ internal static class HeadlessLoop
     public static int Run(DesktopOptions options)
     {
         GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
-        using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
+        var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         var startup = options.ReportStartup ? new StartupReport() : null;
         int frames = 0;
         while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit) && !run.Finished)

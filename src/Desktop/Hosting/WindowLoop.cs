@@ -42,7 +42,7 @@ internal static class WindowLoop
             GameSession.Boot(options, vibration, audio.Backend);
             audio.ReportIfSilent();
             using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
-            using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
+            var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
             Loop(options, renderer, audio, run);
             if (options.Summary)
                 Console.Out.WriteLine(run.SummaryJson());

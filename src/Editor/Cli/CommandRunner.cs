@@ -1,5 +1,5 @@
 using System.CommandLine;
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using LaneMerge.Rendering;
 using Spectre.Console;
 

@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
@@ -51,7 +51,7 @@ public sealed class PanelSession
     public void OpenSaveFile() => Services.Store = new KeyValueStore(DataFolder.Resolve(_context.DataDir));
 
     /// <summary>Writes the game data and the scene settings together.</summary>
-    public void Commit() => AtomicFile.WriteAll(
+    public void Commit() => TextFileWriter.WriteAll(
     [
         (_context.Asset(GameAssets.GameDataFile), System.Text.Json.JsonSerializer.Serialize(Data, AssetJsonContext.Default.GameData)),
         (_context.Asset(GameSceneSettings.File), GameSceneSettings.From(Controller, Panel).ToJson()),

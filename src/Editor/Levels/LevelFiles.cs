@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using LaneMerge.Editor.Cli;
 
@@ -97,6 +97,6 @@ public static class LevelFiles
     public static void Save(EditorContext context, Level level)
     {
         CheckGoal(context, level);
-        AtomicFile.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
+        TextFileWriter.Write(context.Asset(Relative(level.Name)), LevelAssets.ToJson(level));
     }
 }

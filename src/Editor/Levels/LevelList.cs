@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Scenes;
@@ -21,7 +21,7 @@ public static class LevelList
         var track = scene.AddComponent<RaceTrackController>();
         scene.AddComponent<GameConfig>().gameData = data;
         track.LoadLevels();
-        AtomicFile.Write(context.Asset(GameAssets.GameDataFile),
+        TextFileWriter.Write(context.Asset(GameAssets.GameDataFile),
             System.Text.Json.JsonSerializer.Serialize(data, AssetJsonContext.Default.GameData));
 
         var table = new Table().AddColumn("#").AddColumn("Asset").AddColumn("Goal").AddColumn("Rows")

@@ -1,4 +1,6 @@
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
+using _PROJECT.Content.Screens;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Editor.Cli;

@@ -1,5 +1,5 @@
-using _PROJECT.Autoplay;
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
+using _PROJECT.Design;
 
 namespace LaneMerge.Editor.Simulation;
 
@@ -21,7 +21,7 @@ public sealed class DesignedAssets : IDisposable
         if (Directory.Exists(levels))
             Directory.Delete(levels, recursive: true);
         Directory.CreateDirectory(levels);
-        LevelDesigner.WriteAll(levels);
+        LevelSetDesign.WriteAll(levels);
         return new DesignedAssets(root);
     }
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Editor.Levels;
 using Spectre.Console;
@@ -95,7 +95,7 @@ public static class SimulateCommand
             if (chartFile is not null)
             {
                 string seedsShown = runCount > 1 ? $"seeds {N(firstSeed)}-{N(firstSeed + runCount - 1)}" : $"seed {N(firstSeed)}";
-                AtomicFile.Write(chartFile, CurveChart.Png(runs, $"{N(count)} levels, {seedsShown}. {verdict}", Path.Combine(GameAssets.DefaultRoot, FontFile)));
+                TextFileWriter.Write(chartFile, CurveChart.Png(runs, $"{N(count)} levels, {seedsShown}. {verdict}", Path.Combine(GameAssets.DefaultRoot, FontFile)));
                 context.Console.WriteLine("Saved " + chartFile);
             }
             return ExitCodes.Ok;

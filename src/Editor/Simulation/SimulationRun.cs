@@ -47,7 +47,7 @@ public sealed class SimulationRun
                 PublisherSdk = new RecordingPublisherSdk(),
                 AudioBackend = new NullAudioBackend(),
             });
-            using var session = new AutoplaySession(autoplay: true);
+            var session = new AutoplaySession(autoplay: true);
             host.RunUntil("the game scene is up", () => GameController.Instance is not null && DataController.Instance is not null, 3600);
             while (results.Count < levels)
             {

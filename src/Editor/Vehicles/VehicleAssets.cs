@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Editor.Cli;
 

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using _PROJECT.Content.Merge;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Vehicles;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Engine.Maths;
@@ -39,7 +39,7 @@ public static class VehicleCommands
             });
 
             if (linked is not null)
-                AtomicFile.Write(context.Asset(VehicleAssets.Relative(linked.Name)), VehicleAssets.ToJson(linked));
+                TextFileWriter.Write(context.Asset(VehicleAssets.Relative(linked.Name)), VehicleAssets.ToJson(linked));
             Report(context, car, linked, before);
             GameObject.DestroyImmediate(car);
             return ExitCodes.Ok;

@@ -7,8 +7,8 @@ namespace LaneMerge.Engine.Persistence;
 /// <summary>
 /// The player's save: integers and strings by key, kept in one JSON file, <c>prefs.json</c>, in the data folder.
 /// Every change is written through at once (the game never calls <see cref="Save"/> itself and a process may die
-/// right after a change), and every write is atomic: a temporary file beside the save is written, flushed to disk
-/// and renamed over it, so a crash leaves the old file or the new one, never a torn one. A file that cannot be
+/// right after a change), and every write is atomic (<see cref="AtomicFile"/>), so a crash leaves the old file or
+/// the new one, never a torn one. A file that cannot be
 /// read is moved aside under a timestamped name and the store starts empty. Values read back are never trusted:
 /// a key of the wrong type reads as the caller's default.
 /// </summary>
@@ -18,17 +18,17 @@ public sealed class KeyValueStore
     private const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-    private readonly StoreFiles _files;
+    private readonly AtomicFile _files;
     private bool _writable;
     private bool _dirty;
 
     /// <summary>Opens the save in <paramref name="folder"/>; null keeps everything in memory (tests, tools).</summary>
     public KeyValueStore(string? folder)
-        : this(folder, StoreFiles.Default)
+        : this(folder, AtomicFile.Default)
     {
     }
 
-    internal KeyValueStore(string? folder, StoreFiles files)
+    internal KeyValueStore(string? folder, AtomicFile files)
     {
         _files = files;
         if (folder is null)
@@ -40,7 +40,7 @@ public sealed class KeyValueStore
     /// <summary>The save file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath => AtomicFile.TempPathOf(FilePath!);
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -105,8 +105,7 @@ public sealed class KeyValueStore
             return;
         try
         {
-            _files.WriteDurably(TempPath, Serialize());
-            _files.Replace(TempPath, FilePath);
+            _files.Write(FilePath, Serialize());
             _dirty = false;
         }
         catch (Exception ex) when (IsFileError(ex))

@@ -1,3 +1,5 @@
+using _PROJECT.Content.Board;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
@@ -24,12 +26,10 @@ public sealed class AutoPlayer
     /// <summary>Frames a drag takes from pick-up to drop.</summary>
     public const int DragFrames = 14;
 
-    private readonly RunStats _stats;
     private readonly Queue<(Vector2 Position, bool Down)> _gesture = new();
     private int _wait;
     private int _pendingFrames;
     private Func<bool>? _pending;
-    private Action? _onPending;
 
     // Tries per gift slot and per merge pair on this board: a target the pointer cannot reach is given up.
     private readonly Dictionary<int, int> _attempts = new();
@@ -38,8 +38,6 @@ public sealed class AutoPlayer
     // Cars moved between lanes on this board; the cap keeps a plan that shifts with every move from going round in circles.
     private int _moves;
     private const int MaxMoves = 40;
-
-    public AutoPlayer(RunStats stats) => _stats = stats;
 
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
     public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
@@ -57,13 +55,10 @@ public sealed class AutoPlayer
         Down = false;
         if (_pending is not null)
         {
-            // A merge is being played out: count it once it has landed, or give up on it after ten seconds.
-            if (_pending())
-                _onPending?.Invoke();
-            else if (++_pendingFrames < 600)
+            // A merge is being played out: wait for it to land, or give up on it after ten seconds.
+            if (!_pending() && ++_pendingFrames < 600)
                 return;
             _pending = null;
-            _onPending = null;
         }
         if (_wait > 0)
         {
@@ -219,7 +214,7 @@ public sealed class AutoPlayer
     }
 
     private static float TierHealth(int tier) =>
-        tier >= 1 && tier <= Content.GameAssets.Vehicles.Count ? Content.GameAssets.Vehicles[tier - 1].Health : 0f;
+        tier >= 1 && tier <= GameAssets.Vehicles.Count ? GameAssets.Vehicles[tier - 1].Health : 0f;
 
     private static List<GridBox> Cars(MergeGrid grid) =>
         grid.GridBoxes.Where(b => b.Active && b.myType == ObjType.Item && b.Item is { CanTouch: true, InMotion: false }).ToList();
@@ -227,7 +222,7 @@ public sealed class AutoPlayer
     // Equal pairs, weakest first; within a tier the car in the front-most slot is kept and the other dropped onto it.
     private IEnumerable<(GridBox From, GridBox To)> Pairs(MergeGrid grid)
     {
-        int maxTier = Content.GamePools.CarTiers;
+        int maxTier = BoardPools.CarTiers;
         var cars = Cars(grid).Where(b => b.itemLevel < maxTier).OrderBy(b => b.itemLevel).ToList();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -248,7 +243,6 @@ public sealed class AutoPlayer
         int tier = to.itemLevel;
         Drag(from.Item!.GameObject, to.GameObject);
         _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
-        _onPending = () => _stats.Merges++;
         _pendingFrames = 0;
         return true;
     }

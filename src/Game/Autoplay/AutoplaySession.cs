@@ -10,24 +10,33 @@ namespace _PROJECT.Autoplay;
 /// <summary>
 /// A run as the hosts drive it with --autoplay, --until-level, --max-frames and --summary: the built-in player
 /// (when asked for), the run's counters, when to stop, and the one-line JSON summary printed at exit.
-/// Create it after the host has set up its log, and dispose it at the end.
+/// Create it when the run begins: its error count starts there.
 /// </summary>
-public sealed class AutoplaySession : IDisposable
+public sealed class AutoplaySession
 {
     private readonly int? _untilLevel;
     private readonly int? _maxFrames;
+    private readonly int _errorsBefore = Log.ErrorCount;
     private bool _wasDown;
 
     public AutoplaySession(bool autoplay, int? untilLevel = null, int? maxFrames = null)
     {
         _untilLevel = untilLevel;
         _maxFrames = maxFrames;
-        Log.AddSink(Stats);
         if (autoplay)
-            Player = new AutoPlayer(Stats);
+            Player = new AutoPlayer();
     }
 
-    public RunStats Stats { get; } = new();
+    /// <summary>The counts so far; all zero until the save store, which keeps the game's counts, is up.</summary>
+    public RunStats Stats
+    {
+        get
+        {
+            var game = DataController.Instance?.Stats ?? new GameStats();
+            return new RunStats(game.Purchases, game.Merges, game.GiftsOpened, game.Races, game.Wins, game.Fails,
+                game.PoolWarnings, Log.ErrorCount - _errorsBefore);
+        }
+    }
 
     /// <summary>The built-in player, when the run is played by it.</summary>
     public AutoPlayer? Player { get; }
@@ -96,18 +105,17 @@ public sealed class AutoplaySession : IDisposable
             json.WriteNumber("money", data?.Money ?? 0);
             json.WriteNumber("mergeTier", data?.MergeTier ?? 0);
             json.WriteNumber("purchaseTier", data?.PurchaseTier ?? 0);
-            json.WriteNumber("purchases", Stats.Purchases);
-            json.WriteNumber("merges", Stats.Merges);
-            json.WriteNumber("giftsOpened", Stats.GiftsOpened);
-            json.WriteNumber("races", Stats.Races);
-            json.WriteNumber("wins", Stats.Wins);
-            json.WriteNumber("fails", Stats.Fails);
-            json.WriteNumber("poolWarnings", Stats.PoolWarnings);
-            json.WriteNumber("errors", Stats.Errors);
+            var stats = Stats;
+            json.WriteNumber("purchases", stats.Purchases);
+            json.WriteNumber("merges", stats.Merges);
+            json.WriteNumber("giftsOpened", stats.GiftsOpened);
+            json.WriteNumber("races", stats.Races);
+            json.WriteNumber("wins", stats.Wins);
+            json.WriteNumber("fails", stats.Fails);
+            json.WriteNumber("poolWarnings", stats.PoolWarnings);
+            json.WriteNumber("errors", stats.Errors);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
-
-    public void Dispose() => Log.RemoveSink(Stats);
 }

@@ -1,3 +1,4 @@
+using _PROJECT.Content.Data;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;

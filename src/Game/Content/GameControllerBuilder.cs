@@ -1,3 +1,4 @@
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Core;
 
 namespace _PROJECT.Content;

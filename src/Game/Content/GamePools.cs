@@ -1,13 +1,15 @@
+using _PROJECT.Content.Board;
+using _PROJECT.Content.Race;
 using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content;
 
 /// <summary>
-/// The named pools and their common parent. The merge content and the race content register their templates
-/// here; then every pool is preloaded under the parent, once per run.
+/// The named pools and their common parent. The board's and the race's templates are registered, then every pool
+/// is preloaded under the parent, once per run.
 /// </summary>
-public static partial class GamePools
+public static class GamePools
 {
     public const string PoolParentName = "PoolParent";
 
@@ -20,18 +22,12 @@ public static partial class GamePools
         var parent = new GameObject(PoolParentName);
         parent.AddComponent<Scripts.Common.Persist>();
         Pools.Root = parent.Transform;
-        RegisterMergePools();
-        RegisterRacePools();
+        BoardPools.Register();
+        RacePools.Register();
         Pools.Preload();
         return parent;
     }
 
     /// <summary>Whether the run's pools exist already (the intro can be entered a second time).</summary>
     public static bool IsBuilt => Pools.Root is { GameObject.IsDestroyed: false };
-
-    /// <summary>Car templates per tier, merge effects, the tutorial pointer and the sound item.</summary>
-    static partial void RegisterMergePools();
-
-    /// <summary>Props, smoke and gift effects, road segments and the earnings pop-up.</summary>
-    static partial void RegisterRacePools();
 }

@@ -6,7 +6,7 @@ using LaneMerge.Engine.UI;
 namespace _PROJECT.Content;
 
 /// <summary>
-/// The game scene's objects as the shared builders make them, handed to the merge and race content builders
+/// The game scene's objects as the shared builders make them, handed to the board and race content builders
 /// so they can add their components and children by reference instead of searching by name.
 /// </summary>
 public sealed class GameScene

@@ -1,12 +1,17 @@
-using _PROJECT.Scripts.Core;
+using _PROJECT.Content.Board;
+using _PROJECT.Content.Data;
+using _PROJECT.Content.Race;
+using _PROJECT.Content.Screens;
+using LaneMerge.Engine.Splines;
 
 namespace _PROJECT.Content;
 
 /// <summary>
 /// Builds the scene "Game": the shared geometry first (game controller, board, road, lanes, track path, track
-/// end, camera rig, canvas), then the race content and the merge content add their components to it.
+/// end, camera rig, canvas), then the race's and the board's components on it, the links between the two, and
+/// last the settings overlay with the scene's editor-set values.
 /// </summary>
-public static partial class GameSceneBuilder
+public static class GameSceneBuilder
 {
     public const string SceneName = "Game";
 
@@ -19,22 +24,21 @@ public static partial class GameSceneBuilder
         TrackEndBuilder.Build(scene);
         CameraRigBuilder.Build(scene);
         GameCanvasBuilder.Build(scene);
-        scene.GameController.splinePath = scene.TrackPath.GetComponent<LaneMerge.Engine.Splines.SplinePath>()!;
-        BuildRaceContent(scene);
-        BuildMergeContent(scene);
-        ConnectRaceContent(scene);
-        BuildSettingsContent(scene);
+        scene.GameController.splinePath = scene.TrackPath.GetComponent<SplinePath>()!;
+
+        TrackContent.BuildTrack(scene);
+        scene.LaneController = TrackContent.BuildLanes(scene);
+        CameraContent.Build(scene);
+        TrophyBarBuilder.Build(scene);
+        scene.GameController.winScreen = WinScreenBuilder.Build(scene);
+
+        BoardContent.Build(scene);
+        BottomButtonsBuilder.Build(scene);
+        UnlockScreenBuilder.Build(scene);
+
+        RaceLinks.Connect(scene);
+
+        SettingsScreenBuilder.Build(scene);
+        GameSceneSettings.Load(GameAssets.Root).ApplyTo(scene.GameController, scene.GameConfig);
     }
-
-    /// <summary>The race side's components: track builder, lanes, camera behaviours, track-end pieces, win screen.</summary>
-    static partial void BuildRaceContent(GameScene scene);
-
-    /// <summary>The merge side's components: board slots, purchase panel and bottom buttons, unlock screen.</summary>
-    static partial void BuildMergeContent(GameScene scene);
-
-    /// <summary>The settings overlay and the scene's editor-set values (record mode, the game-defaults panel).</summary>
-    static partial void BuildSettingsContent(GameScene scene);
-
-    /// <summary>The race side's links into what the merge side built (the board's lanes, the race button's goal).</summary>
-    static partial void ConnectRaceContent(GameScene scene);
 }

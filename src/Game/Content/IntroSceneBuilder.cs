@@ -1,4 +1,7 @@
 using System.Numerics;
+using _PROJECT.Content.Data;
+using _PROJECT.Content.Models;
+using _PROJECT.Content.Sounds;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Pooling;
@@ -12,7 +15,7 @@ namespace _PROJECT.Content;
 /// Builds the scene "Intro": the objects that live for the whole run (debug log, save store, analytics bridge,
 /// audio controller, pools), and the loading animation of two small cars merging into one.
 /// </summary>
-public static partial class IntroSceneBuilder
+public static class IntroSceneBuilder
 {
     public const string SceneName = "Intro";
 
@@ -36,13 +39,10 @@ public static partial class IntroSceneBuilder
         data.gameData = GameAssets.GameData;
 
         Shapes.Node("QuillonController", null).AddComponent<QuillonController>();
-        AddAudioController(Shapes.Node("AudioController", null));
+        AudioControllerBuilder.Build(Shapes.Node("AudioController", null));
 
         BuildLoadingAnimation();
     }
-
-    /// <summary>The audio controller's components and sound bank go on this object.</summary>
-    static partial void AddAudioController(GameObject audio);
 
     private static void BuildLoadingAnimation()
     {

@@ -159,7 +159,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     /// <summary>File steps that die like a crashed process at a chosen point of the save.</summary>
-    private sealed class FailingFiles : StoreFiles
+    private sealed class FailingFiles : AtomicFile
     {
         public FailingFiles(FaultStage stage) => At = stage;
 
@@ -167,7 +167,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         public bool Healed { get; set; }
 
-        public override void WriteDurably(string path, byte[] data)
+        protected override void WriteDurably(string path, byte[] data)
         {
             if (!Healed && At == FaultStage.HalfWrittenTemp)
             {
@@ -177,7 +177,7 @@ public sealed class KeyValueStoreTests : IDisposable
             base.WriteDurably(path, data);
         }
 
-        public override void Replace(string source, string target)
+        protected override void Replace(string source, string target)
         {
             if (!Healed && At == FaultStage.BeforeRename)
                 throw new IOException("simulated crash before the rename");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _PROJECT.Content;
+using _PROJECT.Content.Board;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;

@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Game.Tests.Infrastructure;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Audio;

@@ -1,5 +1,5 @@
-using _PROJECT.Content;
-using _PROJECT.Content.Merge;
+using _PROJECT.Content.Data;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Maths;

@@ -91,7 +91,7 @@ public sealed class MergeTests
     [Fact]
     public void TwoCarsOfTheHighestTierDoNotMergeAndBothSaySo()
     {
-        const int top = _PROJECT.Content.Merge.CarModels.TierCount;
+        const int top = _PROJECT.Content.Models.CarModels.TierCount;
         string saved = "_1_" + top;
         using var save = new SavedBoard().Slot(3, saved).Slot(6, saved).Int("MERGEITEMTIER", top);
         using var play = save.Start();

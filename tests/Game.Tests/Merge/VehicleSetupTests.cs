@@ -1,6 +1,6 @@
 using System.Numerics;
 using _PROJECT.Content;
-using _PROJECT.Content.Merge;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;

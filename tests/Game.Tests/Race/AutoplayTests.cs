@@ -11,7 +11,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void TheBuiltInPlayerClimbsTheFirstLevels()
     {
         using var game = new GameHarness(seed: 7).RunToGame();
-        using var session = new AutoplaySession(autoplay: true, untilLevel: 4, maxFrames: 60 * 60 * 8);
+        var session = new AutoplaySession(autoplay: true, untilLevel: 4, maxFrames: 60 * 60 * 8);
         session.RunHeadless(game.Host);
         output.WriteLine(session.SummaryJson());
         Assert.Equal(0, session.Stats.Errors);

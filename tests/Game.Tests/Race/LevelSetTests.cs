@@ -1,5 +1,5 @@
-using _PROJECT.Autoplay;
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
+using _PROJECT.Design;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using Xunit;
@@ -18,8 +18,8 @@ public sealed class LevelSetTests
     public void TheShippedLevelsAreTheDesignerTable()
     {
         if (Environment.GetEnvironmentVariable("LANEMERGE_WRITE_LEVELS") is { Length: > 0 } target)
-            LevelDesigner.WriteAll(target);
-        var designed = LevelDesigner.BuildAll();
+            LevelSetDesign.WriteAll(target);
+        var designed = LevelSetDesign.BuildAll();
         var shipped = LevelAssets.Ordered(LevelAssets.Load(GameAssets.DefaultRoot));
 
         Assert.True(shipped.Length >= 30, "at least thirty levels ship");

@@ -1,6 +1,5 @@
 using System.Numerics;
-using _PROJECT.Content;
-using _PROJECT.Content.Race;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Pooling;

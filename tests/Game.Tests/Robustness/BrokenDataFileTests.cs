@@ -1,4 +1,5 @@
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Game.Tests.Infrastructure;
 using Xunit;

@@ -21,7 +21,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void TheBuiltInPlayerPlaysAHundredLevelsWithoutErrorsGrowthOrLeaks()
     {
         using var game = new GameHarness(seed: 11).RunToGame();
-        using var session = new AutoplaySession(autoplay: true);
+        var session = new AutoplaySession(autoplay: true);
         var races = new RaceWatch();
         long heapAtLevel10 = 0;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using _PROJECT.Content.Merge;
+using _PROJECT.Content.Data;
+using _PROJECT.Content.Models;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Maths;

@@ -193,6 +193,7 @@ public sealed class Prop : Behaviour
     {
         var position = Transform.Position;
         AudioController.Instance?.PlayGiftRewardSound(position);
+        DataController.Instance!.Stats.GiftOpened();
         _myBox?.GiftOpen(RandomizeGift());
         GameController.Instance?.RaceTrackController.RemoveProp(this);
         Transform.SetParent(DataController.Instance!.PoolParent.Transform);

@@ -42,6 +42,9 @@ public sealed class DataController : Behaviour
 
     public GameObject PoolParent => poolParent;
 
+    /// <summary>What the run has seen so far; this object lives as long as the run, so it keeps the count.</summary>
+    public GameStats Stats { get; } = new();
+
     /// <summary>Each slot's saved content string as read at start; index i is slot i + 1.</summary>
     public string[] GridBoxes { get; } = new string[Constants.TotalGridBoxes];
 
@@ -187,7 +190,10 @@ public sealed class DataController : Behaviour
         int n = poolParent.Transform.ChildCount;
         Log(n + " Should be: " + _poolCount);
         if (n > _poolCount)
+        {
+            Stats.PoolGrew();
             Log("GameObjects spawned exceeded pool", DebugType.Warning);
+        }
     }
 
     /// <summary>First-run fill: every missing key gets its first-run value; keys present stay as they are.</summary>

@@ -119,6 +119,7 @@ public sealed partial class GameController
 
     public void LevelComplete()
     {
+        DataController.Instance!.Stats.LevelWon();
         QuillonController.Instance?.NotifyLevelComplete(DataController.Instance!.Level + 1);
         DisableGameCanvasTop();
         winScreen.Activate(_trophiesCollected, _trophiesCollected * 100);
@@ -146,6 +147,7 @@ public sealed partial class GameController
 
     public void LevelFailed()
     {
+        DataController.Instance!.Stats.LevelLost();
         QuillonController.Instance?.NotifyLevelFail(DataController.Instance!.Level + 1);
         CameraController.Instance?.LoseReset();
         if (trophyEnd.ActiveSelf)

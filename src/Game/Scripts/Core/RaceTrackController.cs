@@ -1,4 +1,4 @@
-using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;

@@ -240,6 +240,7 @@ public sealed class GridBox : Behaviour
         _inMerge = false;
 
         var data = DataController.Instance!;
+        data.Stats.MergeMade();
         var gc = GameController.Instance!;
         if (int.Parse(data.MergeItemTier, CultureInfo.InvariantCulture) < id)
         {

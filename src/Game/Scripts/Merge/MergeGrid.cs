@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using _PROJECT.Content.Board;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Vehicles;
@@ -83,7 +84,9 @@ public sealed class MergeGrid : Behaviour
     /// <summary>Puts a car of the tier on sale in a box; false when no box was free.</summary>
     public bool SpawnMergeItem(int preference = -1)
     {
-        int tier = GameController.Instance?.SellingTier ?? DataController.Instance!.PurchaseTier;
+        var data = DataController.Instance!;
+        int tier = GameController.Instance?.SellingTier ?? data.PurchaseTier;
+        data.Stats.PurchaseMade();
         Log("SpawnItem: " + tier);
         string tierText = tier.ToString(CultureInfo.InvariantCulture);
 
@@ -245,6 +248,7 @@ public sealed class MergeGrid : Behaviour
             Log("Race refused: the board is busy");
             return;
         }
+        DataController.Instance!.Stats.RaceStarted();
         Log("Race button tapped");
         DisableTouch();
 

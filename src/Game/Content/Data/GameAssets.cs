@@ -1,0 +1,87 @@
+using System.Globalization;
+using _PROJECT.Scripts.Common;
+using _PROJECT.Scripts.Vehicles;
+using LaneMerge.Engine.Scenes;
+
+namespace _PROJECT.Content.Data;
+
+/// <summary>
+/// The data assets, loaded once at start-up from the assets folder beside the build output: the game defaults,
+/// the price table, one car asset per tier, the loading-screen settings and the levels.
+/// </summary>
+public static class GameAssets
+{
+    public const string GameDataFile = "data/GameData.json";
+    public const string PurchaseDataFile = "data/PurchaseData.json";
+    public const string SceneLoaderFile = "data/SceneLoader.json";
+    public const string VehiclesFolder = "data/vehicles";
+
+    private static GameData? _gameData;
+    private static PurchaseData? _purchaseData;
+    private static VehicleData[] _vehicles = [];
+
+    /// <summary>The assets folder that ships next to the executable.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static string Root { get; private set; } = DefaultRoot;
+
+    public static GameData GameData => _gameData ?? throw NotLoaded();
+
+    public static PurchaseData PurchaseData => _purchaseData ?? throw NotLoaded();
+
+    /// <summary>Car assets in ascending tier order.</summary>
+    public static IReadOnlyList<VehicleData> Vehicles => _vehicles;
+
+    /// <summary>Loads every asset; a missing or malformed file throws <see cref="AssetLoadException"/>.</summary>
+    public static void Load(string? root = null)
+    {
+        Root = root ?? DefaultRoot;
+        if (!Directory.Exists(Root))
+            throw new AssetLoadException("", null, "folder not found at " + Root);
+        var gameData = AssetJson.Load(Root, GameDataFile, AssetJsonContext.Default.GameData);
+        var purchaseData = AssetJson.Load(Root, PurchaseDataFile, AssetJsonContext.Default.PurchaseData);
+        CheckPurchaseData(purchaseData);
+        var vehicles = LoadVehicles();
+        var loader = AssetJson.Load(Root, SceneLoaderFile, AssetJsonContext.Default.SceneLoaderSettings);
+        LevelAssets.Load(Root);
+        _gameData = gameData;
+        _purchaseData = purchaseData;
+        _vehicles = vehicles;
+        SceneLoader.Settings = loader;
+    }
+
+    private static VehicleData[] LoadVehicles()
+    {
+        string folder = Path.Combine(Root, VehiclesFolder);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+        if (files.Length == 0)
+            throw new AssetLoadException(VehiclesFolder + "/", null, "holds no <tier>.json file");
+        var list = new List<(int Tier, VehicleData Data)>();
+        foreach (var file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            string relative = VehiclesFolder + "/" + Path.GetFileName(file);
+            if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int tier) || tier < 1)
+                throw new AssetLoadException(relative, null, "is not named by a tier number (1.json, 2.json, ...)");
+            var data = AssetJson.Load(Root, relative, AssetJsonContext.Default.VehicleData);
+            data.Name = tier.ToString(CultureInfo.InvariantCulture);
+            list.Add((tier, data));
+        }
+        list.Sort((a, b) => a.Tier.CompareTo(b.Tier));
+        return list.ConvertAll(v => v.Data).ToArray();
+    }
+
+    private static void CheckPurchaseData(PurchaseData data)
+    {
+        if (data.MergeItemInitCosts.Length == 0)
+            throw new AssetLoadException(PurchaseDataFile, "mergeItemInitCosts", "is empty");
+        if (data.QuantityAvailable.Length != data.MergeItemInitCosts.Length)
+            throw new AssetLoadException(PurchaseDataFile, "quantityAvailable",
+                "has " + data.QuantityAvailable.Length + " entries but mergeItemInitCosts has " + data.MergeItemInitCosts.Length);
+        int zero = Array.FindIndex(data.QuantityAvailable, q => q <= 0);
+        if (zero >= 0)
+            throw new AssetLoadException(PurchaseDataFile, "quantityAvailable[" + zero + "]", "must be at least 1");
+    }
+
+    private static InvalidOperationException NotLoaded() => new("The data assets are not loaded yet (GameAssets.Load).");
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using _PROJECT.Scripts.Core;
+using LaneMerge.Engine.Maths;
+using LaneMerge.Engine.UI;
+
+namespace _PROJECT.Content.Screens;
+
+/// <summary>
+/// The settings overlay above the game canvas: a full-screen fader that also catches stray presses, and a panel
+/// with a title, a close button, the vibration, sound and music switches, the privacy button and the version.
+/// The top bar's settings button opens it.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    public const int SortOrder = 30;
+    public const string CanvasName = "SettingsCanvas";
+
+    private static readonly Color Ink = Color.FromBytes(28, 36, 58);
+
+    public static SettingsScreen Build(GameScene scene)
+    {
+        var holder = Shapes.Node("SettingsScreen", null);
+        var screen = holder.AddComponent<SettingsScreen>();
+
+        var canvasObj = Shapes.Node(CanvasName, null);
+        canvasObj.AddComponent<Canvas>().SortOrder = SortOrder;
+        var root = canvasObj.Transform;
+        screen.canvas = canvasObj;
+
+        screen.fader = Shapes.UiImage("Fader", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, null, Constants.BlackTransparent);
+        screen.fader.RectTransform.StretchToParent();
+
+        var panel = Shapes.UiImage("SettingsPanel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1180f),
+            Sprites.RoundedPanel(128, 128, 40), Color.FromBytes(246, 248, 252));
+        screen.settingsPanel = panel.RectTransform;
+        var p = panel.Transform;
+
+        var title = Shapes.UiText("Title", p, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 120f), "SETTINGS", 88f);
+        title.Color = Ink;
+        var close = MakeButton("CloseButton", p, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f),
+            Sprites.Circle(), Color.FromBytes(255, 120, 100), "X", 70f, Color.White);
+        close.OnClick = screen.CloseScreen;
+
+        (screen.vibrationButton, screen.vibrationButtonToggle, screen.vibrationToggleText) = Switch(p, "Vibration", 290f);
+        screen.vibrationButton.OnClick = screen.VibrationButtonTapped;
+        var notSupported = Shapes.UiText("VibrationNotSupported", p, new Vector2(0.5f, 1f), new Vector2(0f, -385f), new Vector2(760f, 50f),
+            "Vibration is not supported on this device", 34f);
+        notSupported.Color = Ink;
+        screen.vibrationNotSupportedText = notSupported.GameObject;
+        notSupported.GameObject.SetActive(false);
+
+        (screen.soundButton, screen.soundButtonToggle, screen.soundToggleText) = Switch(p, "Sound", 470f);
+        screen.soundButton.OnClick = screen.SoundButtonTapped;
+
+        (screen.musicButton, screen.musicButtonToggle, screen.musicToggleText) = Switch(p, "Music", 650f);
+        screen.musicButton.OnClick = screen.MusicButtonTapped;
+        var comingSoon = Shapes.UiText("MusicComingSoon", p, new Vector2(1f, 1f), new Vector2(-60f, -650f), new Vector2(320f, 110f), "COMING SOON", 44f);
+        comingSoon.Color = Ink;
+        comingSoon.Alignment = TextAlignment.MiddleRight;
+        screen.musicComingSoonText = comingSoon.GameObject;
+        comingSoon.GameObject.SetActive(false);
+
+        var privacy = MakeButton("PrivacyButton", p, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 130f),
+            Sprites.RoundedPanel(128, 64, 30), Color.FromBytes(90, 140, 230), "PRIVACY POLICY", 52f, Color.White);
+        privacy.OnClick = screen.PrivacyButtonTapped;
+
+        screen.versionText = Shapes.UiText("VersionText", p, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 70f), "", 40f);
+        screen.versionText.Color = Color.FromBytes(120, 128, 145);
+
+        var opener = scene.SettingsButton.GameObject;
+        screen.settingsButton = opener;
+        (opener.GetComponent<Button>() ?? opener.AddComponent<Button>()).OnClick = screen.Activate;
+        scene.GameController.settingsScreen = screen;
+
+        // Hidden until opened.
+        canvasObj.SetActive(false);
+        panel.Transform.LocalScale = Vector3.Zero;
+        return screen;
+    }
+
+    // A row: the name on the left, the switch on the right with its knob and its ON/OFF label.
+    private static (Button Button, Image Knob, RectTransform Label) Switch(LaneMerge.Engine.Scenes.Transform panel, string name, float fromTop)
+    {
+        var caption = Shapes.UiText(name + "Caption", panel, new Vector2(0f, 1f), new Vector2(60f, -fromTop), new Vector2(400f, 110f),
+            name.ToUpperInvariant(), 60f);
+        caption.Color = Ink;
+        caption.Alignment = TextAlignment.MiddleLeft;
+
+        var background = Shapes.UiImage(name + "Button", panel, new Vector2(1f, 1f), new Vector2(-60f, -fromTop), new Vector2(300f, 110f),
+            Sprites.RoundedPanel(128, 64, 32), Constants.LightGreenOpaque);
+        var button = background.GameObject.AddComponent<Button>();
+        var knob = Shapes.UiImage(name + "Toggle", background.Transform, new Vector2(0.5f, 0.5f), new Vector2(SettingsScreen.KnobOnX, 0f),
+            new Vector2(96f, 96f), Sprites.SwitchKnob(), Constants.GreenOpaque);
+        var label = Shapes.UiText(name + "ToggleText", background.Transform, new Vector2(0.5f, 0.5f), new Vector2(SettingsScreen.LabelOnX, 0f),
+            new Vector2(150f, 100f), "ON", 52f);
+        label.Color = Constants.GreenOpaque;
+        return (button, knob, label.RectTransform);
+    }
+
+    private static Button MakeButton(string name, LaneMerge.Engine.Scenes.Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Sprite sprite, Color color, string caption, float fontSize, Color textColor)
+    {
+        var image = Shapes.UiImage(name, parent, anchor, position, size, sprite, color);
+        var text = Shapes.UiText("Label", image.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
+        text.Color = textColor;
+        return image.GameObject.AddComponent<Button>();
+    }
+}
