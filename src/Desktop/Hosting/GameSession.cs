@@ -1,13 +1,18 @@
+using _PROJECT.Autoplay;
 using _PROJECT.Content;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Desktop.Hosting;
 
-/// <summary>The game as both desktop loops run it: a fresh world, booted with the host's services.</summary>
+/// <summary>
+/// The game as the window and the headless run both play it: a fresh world booted with the host's services,
+/// then the run the command line asked for, in the host loop.
+/// </summary>
 internal static class GameSession
 {
     /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
@@ -27,8 +32,33 @@ internal static class GameSession
         });
     }
 
-    /// <summary>The window is closing: every behaviour hears it once, then the world goes.</summary>
-    public static void Quit()
+    /// <summary>
+    /// Plays the booted game in <paramref name="loop"/> until the frame limit, the autoplay run or the start-up
+    /// report ends it, prints the summary when asked, then quits the game.
+    /// </summary>
+    public static void Play(HostLoop loop, DesktopOptions options)
+    {
+        using var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
+        run.Attach(loop);
+        if (options.Frames is int limit)
+            loop.StopAfter(limit);
+        if (options.ReportStartup)
+        {
+            var startup = new StartupReport();
+            loop.FramePresented += () =>
+            {
+                if (startup.AfterFrame())
+                    loop.Stop();
+            };
+        }
+        loop.Run();
+        if (options.Summary)
+            Console.Out.WriteLine(run.SummaryJson());
+        Quit();
+    }
+
+    /// <summary>The game is ending: every behaviour hears it once, then the world goes.</summary>
+    private static void Quit()
     {
         World.SendApplicationQuit();
         World.Reset();
