@@ -15,12 +15,15 @@ namespace LaneMerge.Desktop.Hosting;
 /// </summary>
 internal static class GameSession
 {
+    // What the terminal shows without --verbose: for now the whole log, as before the flag existed.
+    private const LogLevel TerminalLevel = LogLevel.Info;
+
     /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
     public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
     {
         World.Reset();
         Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : TerminalLevel });
         if (options.Seed is int seed)
             LaneMerge.Engine.Maths.Rng.Seed(seed);
         GameBootstrap.Boot(new BootOptions
