@@ -26,14 +26,14 @@ public sealed class RaceGame : IDisposable
 
     private readonly string _folder;
 
-    private RaceGame(HeadlessHost host, string folder, Level level)
+    private RaceGame(TestDriver host, string folder, Level level)
     {
         Host = host;
         _folder = folder;
         Level = level;
     }
 
-    public HeadlessHost Host { get; }
+    public TestDriver Host { get; }
 
     /// <summary>The level every race runs on.</summary>
     public Level Level { get; }
@@ -46,7 +46,7 @@ public sealed class RaceGame : IDisposable
     public static RaceGame Boot()
     {
         string folder = Directory.CreateTempSubdirectory("lanemerge-bench-").FullName;
-        var host = new HeadlessHost(Seed, failFast: true);
+        var host = new TestDriver(Seed, failFast: true);
         // The save must be on disk before the store opens it, and its tiers come from the car assets.
         GameAssets.Load();
         WriteSave(folder);

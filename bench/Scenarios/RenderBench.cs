@@ -13,28 +13,20 @@ namespace LaneMerge.Bench.Scenarios;
 public static class RenderBench
 {
     public const string Name = "render";
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = DesktopWindow.DefaultWidth;
+    private const int Height = DesktopWindow.DefaultHeight;
     private const int Rounds = 2;
 
     public static int Run()
     {
-        if (SceneWindow.DisplayProblem() is { } problem)
+        if (DesktopWindow.DisplayProblem() is { } problem)
         {
             Console.Error.WriteLine($"{Name}: {problem}");
             return 1;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game's window: no multisampling
-        Raylib.InitWindow(Width, Height, "LaneMerge render benchmark");
-        try
-        {
-            return Measure();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // The game's own window set-up, so the numbers are the game's.
+        using var window = DesktopWindow.Open("LaneMerge render benchmark");
+        return Measure();
     }
 
     private static int Measure()

@@ -23,7 +23,7 @@ public static class Program
         }
         try
         {
-            return parsed.Options.Headless ? HeadlessLoop.Run(parsed.Options) : WindowLoop.Run(parsed.Options);
+            return parsed.Options.Headless ? HeadlessGame.Run(parsed.Options) : WindowedGame.Run(parsed.Options);
         }
         catch (Exception ex) when (ex is AssetLoadException or FontLoadException)
         {

@@ -34,4 +34,7 @@ internal sealed class DesktopOptions
 
     /// <summary>Print the milliseconds from process start to the first interactive frame, then quit.</summary>
     public bool ReportStartup { get; set; }
+
+    /// <summary>Echo the whole debug log to the terminal.</summary>
+    public bool Verbose { get; set; }
 }

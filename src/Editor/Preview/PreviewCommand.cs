@@ -27,7 +27,7 @@ public static class PreviewCommand
         {
             var level = LevelFiles.Open(context, result.GetValue(name)!);
             PreviewLayout.Check(context, level);
-            if (SceneWindow.DisplayProblem() is { } problem)
+            if (DesktopWindow.DisplayProblem() is { } problem)
                 throw new NoDisplayException(problem);
             string? shot = result.GetValue(screenshot) is { } s ? Path.GetFullPath(s, CommandRunner.WorkingDirectory()) : null;
             int? limit = result.GetValue(frames) ?? (shot is null ? null : 30);

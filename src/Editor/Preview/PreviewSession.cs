@@ -35,12 +35,12 @@ public static class PreviewSession
         GameAssets.GameData.SetInstantLoading(true);
         GameAssets.GameData.SetTutorialCompleted(true);
         GameBootstrap.LoadFirstScene(IntroSceneBuilder.SceneName);
-        RaceTrackController? track = null;
-        for (int frame = 0; frame < MaxBootFrames && track?.SpawnedLevel is null; frame++)
-        {
-            World.Tick(HeadlessHost.FixedDeltaTime);
-            track = GameController.Instance?.RaceTrackController;
-        }
+        // Headless on the fixed clock until the level is laid out; the preview window takes over from there.
+        var boot = new HostLoop(new FixedClock());
+        boot.StopWhen(() => GameController.Instance?.RaceTrackController?.SpawnedLevel is not null);
+        boot.StopAfter(MaxBootFrames);
+        boot.Run();
+        var track = GameController.Instance?.RaceTrackController;
         if (track?.SpawnedLevel is null)
             throw new InvalidOperationException("The game scene did not come up for the preview.");
 

@@ -38,7 +38,7 @@ public sealed class SimulationRun
         var results = new List<LevelResult>();
         try
         {
-            using var host = new HeadlessHost(_seed, failFast: false);
+            using var host = new TestDriver(_seed, failFast: false);
             GameBootstrap.Boot(new BootOptions
             {
                 AssetsRoot = _assetsRoot,
@@ -73,7 +73,7 @@ public sealed class SimulationRun
         return results;
     }
 
-    private LevelResult PlayLevel(HeadlessHost host, AutoplaySession session)
+    private LevelResult PlayLevel(TestDriver host, AutoplaySession session)
     {
         var data = DataController.Instance!;
         int level = data.LevelNoZeroIndex;

@@ -3,6 +3,7 @@ using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using _PROJECT.Scripts.Merge;
+using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Scenes;
@@ -15,10 +16,10 @@ namespace _PROJECT.Autoplay;
 /// closes unlock cards, opens gifts, drops waiting gifts onto free slots, buys whenever it can afford a car and
 /// has room, merges the weakest equal pair when that makes room for a new car or wins the plan another lane, and
 /// moves cars so that the cheapest lanes each get enough health to finish (<see cref="LanePlan"/>); then it
-/// starts the race. Call <see cref="Advance"/> once
-/// per frame before the frame runs; the host hands <see cref="Position"/> and <see cref="Down"/> to the input.
+/// starts the race. It is the host loop's input source, read once per frame before the frame runs, in a window
+/// and headless alike.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IInputSource
 {
     /// <summary>Frames between two actions, so a watcher can follow what happens.</summary>
     public const int ThinkFrames = 8;
@@ -45,7 +46,13 @@ public sealed class AutoPlayer
     public bool Down { get; private set; }
 
     /// <summary>Decides the pointer for the coming frame.</summary>
-    public void Advance()
+    public FrameInput Read()
+    {
+        Advance();
+        return new FrameInput(Position, Down);
+    }
+
+    private void Advance()
     {
         if (_gesture.Count > 0)
         {

@@ -3,7 +3,6 @@ using System.Text.Json;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
-using LaneMerge.Engine.Input;
 
 namespace _PROJECT.Autoplay;
 
@@ -17,7 +16,6 @@ public sealed class AutoplaySession
     private readonly int? _untilLevel;
     private readonly int? _maxFrames;
     private readonly int _errorsBefore = Log.ErrorCount;
-    private bool _wasDown;
 
     public AutoplaySession(bool autoplay, int? untilLevel = null, int? maxFrames = null)
     {
@@ -50,46 +48,33 @@ public sealed class AutoplaySession
     public bool Finished =>
         (_maxFrames is int max && Frames >= max) || (_untilLevel is int level && CurrentLevel >= level);
 
-    /// <summary>For a windowed loop: lets the player put the pointer where it wants it for the coming frame.</summary>
-    public void BeforeFrame()
+    /// <summary>Plays the run in a host loop: the player (if any) is its input source, and it stops when the run is finished.</summary>
+    public void Attach(HostLoop loop)
     {
-        if (Player is null)
-            return;
-        Player.Advance();
-        PointerInput.SetState(Player.Position, Player.Down);
+        if (Player is not null)
+            loop.Input = Player;
+        loop.FrameTicked += AfterFrame;
+        loop.StopWhen(() => Finished);
     }
 
     /// <summary>Counts a frame that has run.</summary>
-    public void AfterFrame() => Frames++;
+    private void AfterFrame() => Frames++;
 
-    /// <summary>For a headless loop: one frame with the player's pointer (or none), through the host's input.</summary>
-    public void Step(HeadlessHost host)
+    /// <summary>One frame of the test driver with the player's pointer (or the driver's own, without a player).</summary>
+    public void Step(TestDriver driver)
     {
         if (Player is null)
-        {
-            host.Step();
-        }
+            driver.Step();
         else
-        {
-            Player.Advance();
-            if (Player.Down && !_wasDown)
-                host.Press(Player.Position);
-            else if (Player.Down)
-                host.MoveTo(Player.Position);
-            else if (_wasDown)
-                host.Release();
-            else
-                host.Step();
-            _wasDown = Player.Down;
-        }
+            driver.StepWith(Player);
         AfterFrame();
     }
 
-    /// <summary>Runs headless frames until <see cref="Finished"/>.</summary>
-    public void RunHeadless(HeadlessHost host)
+    /// <summary>Runs the test driver's frames until <see cref="Finished"/>.</summary>
+    public void RunHeadless(TestDriver driver)
     {
         while (!Finished)
-            Step(host);
+            Step(driver);
     }
 
     /// <summary>The summary as one line of JSON.</summary>

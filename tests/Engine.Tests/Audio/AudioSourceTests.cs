@@ -21,7 +21,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Play_hands_the_backend_the_clip_and_the_source_settings()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, backend) = Setup();
         source.Transform.Position = new Vector3(1f, 2f, 3f);
         source.Clip = Clip;
@@ -42,7 +42,7 @@ public sealed class AudioSourceTests
     [InlineData(0.5f, 60)]
     public void IsPlaying_follows_the_frame_clock_for_the_clip_length_over_the_pitch(float pitch, int frames)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, _) = Setup();
         source.Clip = Clip;
         source.Pitch = pitch;
@@ -60,7 +60,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_looping_source_plays_until_stopped()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, backend) = Setup();
         source.Clip = Clip;
         source.Loop = true;
@@ -78,7 +78,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void One_shots_play_beside_the_clip_scaled_by_the_source_volume_and_Stop_ends_them_too()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, backend) = Setup();
         source.Volume = 0.5f;
 
@@ -96,7 +96,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Volume_changes_and_movement_reach_a_playing_voice()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, backend) = Setup();
         source.Clip = Clip;
         source.Loop = true;
@@ -114,7 +114,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Deactivating_the_object_stops_its_sounds_and_an_inactive_source_does_not_play()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (source, backend) = Setup();
         source.Clip = Clip;
         source.Loop = true;
@@ -131,10 +131,10 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_world_reset_puts_the_silent_backend_back()
     {
-        using (new HeadlessHost())
+        using (new TestDriver())
             AudioSystem.Backend = new RecordingAudioBackend();
 
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Assert.IsType<NullAudioBackend>(AudioSystem.Backend);
     }
 }

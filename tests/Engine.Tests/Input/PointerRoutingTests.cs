@@ -43,7 +43,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void Press_drag_and_release_go_to_the_collider_under_the_pointer()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
 
@@ -60,7 +60,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void Drag_events_carry_the_movement_since_the_last_event()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
 
@@ -74,7 +74,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void A_press_on_empty_space_reaches_nobody()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
 
@@ -88,7 +88,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void The_nearest_collider_takes_the_press()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var far = Target("Board", new Vector3(0f, 0f, 6f), trigger: false);
         var near = Target("Gift", new Vector3(0f, 0f, 2f));
@@ -102,7 +102,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void Disabled_colliders_and_disabled_behaviours_take_no_press()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var far = Target("Board", new Vector3(0f, 0f, 6f));
         var near = Target("Car", new Vector3(0f, 0f, 2f));
@@ -121,7 +121,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void A_UI_element_wins_over_a_collider_behind_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
         var button = UiElement("Button", Canvas(), new Vector2(300f, 300f)).AddComponent<PointerRecorder>();
@@ -135,7 +135,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void A_UI_element_without_behaviours_hands_the_press_to_its_nearest_ancestor_with_some()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
         var panel = UiElement("Panel", Canvas(), new Vector2(600f, 600f));
@@ -152,7 +152,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void A_UI_element_blocks_the_world_even_when_nothing_handles_its_press()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
         UiElement("Backdrop", Canvas(), new Vector2(1080f, 1920f));
@@ -167,7 +167,7 @@ public sealed class PointerRoutingTests
     [InlineData(false)]
     public void A_pressed_object_that_goes_away_hears_no_more(bool destroy)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         MainCamera();
         var car = Target("Car", Vector3.Zero);
 
@@ -187,7 +187,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void Without_a_main_camera_the_world_takes_no_presses()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Target("Car", Vector3.Zero);
 
         host.Tap(Centre);

@@ -57,7 +57,7 @@ public sealed class EulerTests
     [Fact]
     public void A_transform_reads_back_what_was_set()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var t = new GameObject("T").Transform;
 
         t.EulerAngles = new Vector3(270f, 0f, 0f);

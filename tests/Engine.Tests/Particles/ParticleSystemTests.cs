@@ -20,7 +20,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void A_looping_system_emits_at_its_rate_until_stopped()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, _) = Effect(s =>
         {
             s.EmissionRate = 12f;
@@ -45,7 +45,7 @@ public sealed class ParticleSystemTests
     [InlineData(true, 13)]
     public void Bursts_fire_at_their_time_in_each_cycle(bool looping, int expectedAfterCycleAndAHalf)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, _) = Effect(s =>
         {
             s.EmissionRate = 0f;
@@ -68,7 +68,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void A_one_shot_keeps_playing_until_its_last_particle_dies_then_reports_its_stop_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, probe) = Effect(s =>
         {
             s.Looping = false;
@@ -103,7 +103,7 @@ public sealed class ParticleSystemTests
     [InlineData(true, 2)]
     public void Stop_reports_once_the_last_particle_is_gone(bool clear, int expectedFrame)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, probe) = Effect(s =>
         {
             s.EmissionRate = 60f;
@@ -124,7 +124,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Start_size_and_colour_are_drawn_between_their_two_constants()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var light = Color.FromBytes(185, 185, 185, 80);
         var dark = Color.FromBytes(142, 142, 142, 80);
         var (system, _) = Effect(s =>
@@ -155,7 +155,7 @@ public sealed class ParticleSystemTests
     [InlineData(3f, 0f, 0f, 3f, 0f)]
     public void Particles_move_with_start_speed_gravity_and_velocity_over_lifetime(float speed, float gravity, float drift, float expectedForward, float expectedY)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, _) = Effect(s =>
         {
             s.SimulationSpace = SimulationSpace.World;
@@ -180,7 +180,7 @@ public sealed class ParticleSystemTests
     [InlineData(SimulationSpace.World, 0f)]
     public void Local_particles_move_with_the_emitter_and_world_particles_stay(SimulationSpace space, float expectedX)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, _) = Effect(s =>
         {
             s.SimulationSpace = space;
@@ -197,7 +197,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Emission_stops_at_max_particles()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, _) = Effect(s =>
         {
             s.MaxParticles = 20;
@@ -214,7 +214,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Deactivating_clears_silently_and_play_on_awake_starts_again_when_reactivated()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, probe) = Effect(s =>
         {
             s.PlayOnAwake = true;
@@ -238,13 +238,13 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Systems_keep_simulating_after_a_world_reset()
     {
-        using (var first = new HeadlessHost())
+        using (var first = new TestDriver())
         {
             Effect(_ => { }).System.Play();
             first.Step();
         }
 
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Assert.Equal(0, ParticleSimulation.SystemCount);
         var (system, _) = Effect(s => s.StartLifetime = 10f);
         system.Play();
@@ -256,7 +256,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void A_steady_system_allocates_nothing_per_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (system, probe) = Effect(s =>
         {
             s.EmissionRate = 50f;

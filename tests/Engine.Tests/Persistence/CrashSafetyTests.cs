@@ -13,7 +13,7 @@ public sealed class CrashSafetyTests
     public void A_process_killed_while_saving_always_leaves_a_loadable_file()
     {
         using var folder = new TempFolder();
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var delays = new Random(20240611);
         int lastCounter = 0;
 

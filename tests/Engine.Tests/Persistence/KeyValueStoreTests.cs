@@ -8,7 +8,7 @@ namespace LaneMerge.Engine.Tests.Persistence;
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly HeadlessHost _host = new();
+    private readonly TestDriver _host = new();
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class ContactTests
     [Fact]
     public void Contact_begins_once_until_the_pair_separates()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var prop = Box("Prop", new Vector3(0f, 0f, 5f), trigger: true);
         var car = Box("Car", Vector3.Zero);
         Body(car, kinematic: true);
@@ -36,7 +36,7 @@ public sealed class ContactTests
     [InlineData(true, true)]
     public void Any_trigger_makes_it_a_trigger_contact_and_solid_pairs_collide(bool carTrigger, bool propTrigger)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", Vector3.Zero, trigger: carTrigger);
         Body(car, kinematic: true);
         var prop = Box("Prop", new Vector3(0.5f, 0f, 0f), trigger: propTrigger);
@@ -54,7 +54,7 @@ public sealed class ContactTests
     [Fact]
     public void Solid_contact_reports_a_collision_to_both_sides()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", Vector3.Zero);
         Body(car, kinematic: true);
         var prop = Box("Prop", new Vector3(0.5f, 0f, 0f));
@@ -72,7 +72,7 @@ public sealed class ContactTests
     [Fact]
     public void A_child_collider_reports_to_its_own_object_and_to_its_body_object()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = new GameObject("Car");
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var rootLog = root.AddComponent<ContactRecorder>();
@@ -90,7 +90,7 @@ public sealed class ContactTests
     [Fact]
     public void Colliders_of_one_body_never_touch_each_other()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = new GameObject("Car");
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var log = root.AddComponent<ContactRecorder>();
@@ -106,7 +106,7 @@ public sealed class ContactTests
     [Fact]
     public void A_hit_prop_moved_to_a_layer_that_does_not_meet_vehicles_is_not_hit_again()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         PhysicsWorld.SetLayersCollide("HitObstacle", "Vehicle", false);
         var first = Box("FirstCar", Vector3.Zero, trigger: true);
         var second = Box("SecondCar", new Vector3(0f, 0f, -3f), trigger: true);
@@ -137,7 +137,7 @@ public sealed class ContactTests
     [InlineData(true)]
     public void Switched_off_colliders_take_no_part_and_touch_anew_when_back(bool byObject)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", Vector3.Zero, trigger: true);
         Body(car, kinematic: true);
         var log = car.GameObject.AddComponent<ContactRecorder>();
@@ -167,7 +167,7 @@ public sealed class ContactTests
     [Fact]
     public void A_handler_that_switches_the_other_collider_off_stops_its_later_contacts_that_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var gift = Box("Gift", Vector3.Zero, trigger: true);
         Body(gift, kinematic: true);
         var cars = new List<ContactRecorder>();
@@ -192,7 +192,7 @@ public sealed class ContactTests
     [Fact]
     public void Destroyed_colliders_leave_the_world()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", Vector3.Zero, trigger: true);
         Body(car, kinematic: true);
         var log = car.GameObject.AddComponent<ContactRecorder>();

@@ -11,7 +11,7 @@ public sealed class RaycastTests
     [Fact]
     public void The_nearest_collider_along_the_ray_is_hit()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Box("Far", new Vector3(0f, 0f, 10f));
         Box("Near", new Vector3(0f, 0f, 4f), trigger: true);
 
@@ -30,7 +30,7 @@ public sealed class RaycastTests
     [InlineData("short", null)]
     public void Raycast_skips_what_takes_no_part(string skip, string? expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Box("Far", new Vector3(0f, 0f, 10f));
         var near = Box("Near", new Vector3(0f, 0f, 4f), trigger: skip == "trigger");
         if (skip == "disabled")
@@ -46,7 +46,7 @@ public sealed class RaycastTests
     [Fact]
     public void A_hit_names_the_body_above_the_collider()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Box("Car", new Vector3(0f, 0f, 20f));
         var body = Body(root, kinematic: true);
         Box("Body", new Vector3(0f, 0f, 4f), parent: root.Transform);

@@ -6,7 +6,7 @@ namespace LaneMerge.Engine.Tests.Physics;
 
 public sealed class RigidbodyTests
 {
-    private const float Dt = HeadlessHost.FixedDeltaTime;
+    private const float Dt = FixedClock.DeltaTime;
 
     [Theory]
     [InlineData(0f, 0f, 0f)]
@@ -14,7 +14,7 @@ public sealed class RigidbodyTests
     [InlineData(44f, 0f, 44f)]
     public void A_dropped_box_lands_flat_on_the_ground_and_stops(float rx, float ry, float rz)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var box = Box("Cone", new Vector3(0f, 4f, 0f), new Vector3(0.6f, 1f, 0.6f));
         box.Transform.EulerAngles = new Vector3(rx, ry, rz);
         var body = Body(box, kinematic: false);
@@ -38,7 +38,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_falling_body_follows_gravity_until_it_lands()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var body = Body(Box("Piece", new Vector3(0f, 10f, 0f)), kinematic: false);
 
         host.Step(30);
@@ -54,7 +54,7 @@ public sealed class RigidbodyTests
     [InlineData(4f, 3f, 30f, 40f)]
     public void A_force_changes_velocity_by_force_over_mass_times_the_step(float mass, float fx, float fy, float fz)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var body = Body(Box("Cone", new Vector3(0f, 5f, 0f)), kinematic: false);
         body.Mass = mass;
         body.UseGravity = false;
@@ -73,7 +73,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_torque_spins_the_body_by_torque_over_mass_times_the_step()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var body = Body(Box("Cone", new Vector3(0f, 5f, 0f)), kinematic: false);
         body.UseGravity = false;
         body.AngularDrag = 0f;
@@ -91,7 +91,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void Kinematic_bodies_ignore_gravity_and_forces()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var body = Body(Box("Prop", new Vector3(0f, 3f, 0f)), kinematic: true);
 
         body.AddForce(new Vector3(0f, 100f, 0f));
@@ -105,7 +105,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_dynamic_box_is_pushed_out_of_a_static_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
         var piece = Box("Piece", new Vector3(0.8f, 0.5f, 0f));
         var body = Body(piece, kinematic: false);
@@ -122,7 +122,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_driven_kinematic_body_kicks_a_solid_prop_ahead_of_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", new Vector3(0f, 0.5f, 0f));
         Body(car, kinematic: true);
         var cone = Box("Cone", new Vector3(0f, 0.5f, 3f));
@@ -144,7 +144,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_placed_kinematic_body_does_not_fling_what_it_lands_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = Box("Car", new Vector3(0f, 0.5f, -50f));
         Body(car, kinematic: true);
         var body = Body(Box("Cone", new Vector3(0f, 0.5f, 0.2f)), kinematic: false);
@@ -159,7 +159,7 @@ public sealed class RigidbodyTests
     [Fact]
     public void A_non_positive_mass_is_refused()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var body = Body(Box("Cone", Vector3.Zero), kinematic: false);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);

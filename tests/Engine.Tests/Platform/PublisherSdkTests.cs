@@ -12,7 +12,7 @@ public sealed class PublisherSdkTests
     public void The_file_sdk_is_ready_on_the_next_frame_and_calls_each_listener_once()
     {
         using var folder = new TempFolder();
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         host.Step(3);
         var sdk = new FileAnalyticsSdk(folder.Path);
         int early = 0, late = 0;
@@ -34,7 +34,7 @@ public sealed class PublisherSdkTests
     public void The_file_sdk_appends_one_json_line_per_event()
     {
         using var folder = new TempFolder();
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var sdk = new FileAnalyticsSdk(folder.Path);
         sdk.Initialize();
         sdk.LevelStarted(1);
@@ -55,7 +55,7 @@ public sealed class PublisherSdkTests
     public void The_file_sdk_survives_a_folder_it_cannot_write_with_one_warning()
     {
         using var folder = new TempFolder();
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         File.WriteAllText(folder.File("blocker"), "a file where the folder should be");
         var sdk = new FileAnalyticsSdk(Path.Combine(folder.File("blocker"), "data"));
         bool ready = false;
@@ -73,7 +73,7 @@ public sealed class PublisherSdkTests
     [Fact]
     public void The_recorder_can_hold_back_readiness_until_told()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var sdk = new RecordingPublisherSdk(withholdReady: true);
         int calls = 0;
         sdk.Initialize();

@@ -10,7 +10,7 @@ public sealed class ServicesTests
     [Fact]
     public void Vibration_stand_ins_record_a_copy_or_log_one_line()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         long[] pattern = [0, 40, 0, 40];
         var recorder = new RecordingVibration();
 
@@ -26,7 +26,7 @@ public sealed class ServicesTests
     [Fact]
     public void A_world_reset_puts_harmless_stand_ins_back()
     {
-        using (new HeadlessHost())
+        using (new TestDriver())
         {
             Services.Vibration = new RecordingVibration();
             Services.PublisherSdk = new RecordingPublisherSdk(withholdReady: true);
@@ -34,7 +34,7 @@ public sealed class ServicesTests
             Services.Store.SetInt("LEVEL", 9);
         }
 
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Assert.IsType<LogVibration>(Services.Vibration);
         Services.PublisherSdk.Initialize();
         Assert.True(Services.PublisherSdk.IsReady);

@@ -20,7 +20,7 @@ public sealed class PoolTests
     [Fact]
     public void A_despawned_instance_is_reused_and_wakes_only_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         _built = 0;
         Pools.Register("Props", "Cone", Template, preload: 2);
         Pools.Preload();
@@ -47,7 +47,7 @@ public sealed class PoolTests
     [Fact]
     public void Preloaded_instances_sleep_until_spawned()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Pools.Register("Props", "Cone", Template, preload: 1);
         Pools.Preload();
         host.Step();
@@ -61,7 +61,7 @@ public sealed class PoolTests
     [Fact]
     public void Spawning_with_none_free_builds_a_new_instance_and_counts_the_growth()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         _built = 0;
         Pools.Register("Props", "Cone", Template, preload: 1);
         Pools.Preload();
@@ -79,7 +79,7 @@ public sealed class PoolTests
     [Fact]
     public void Spawning_under_a_parent_puts_the_instance_there()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = new GameObject("PoolParent");
         Pools.Root = root.Transform;
         Pools.Register("Particles", "Smoke", Template, preload: 1);
@@ -98,7 +98,7 @@ public sealed class PoolTests
     [InlineData("Props", "Nope")]
     public void Unknown_pools_and_items_are_argument_errors(string pool, string item)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Pools.Register("Props", "Cone", Template, preload: 0);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => Pools.Spawn(pool, item, Vector3.Zero, Quaternion.Identity));

@@ -10,7 +10,7 @@ public sealed class OutlineTests
     [Fact]
     public void OutlineCoversTheVisibleMeshesOfItsObjectAndChildren()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = new GameObject("car");
         var outline = car.AddComponent<Outline>();
         var body = Child(car, "body");
@@ -30,7 +30,7 @@ public sealed class OutlineTests
     [Fact]
     public void SwappingMaterialsSwapsTheWholeLook()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var grey = new Material(Color.FromBytes(128, 128, 128), "HoleGrey");
         var white = new Material(Color.White, "HoleWhite") { Unlit = true };
         var hole = Child(new GameObject("box"), "hole");

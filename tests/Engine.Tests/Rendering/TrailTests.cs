@@ -8,20 +8,20 @@ namespace LaneMerge.Engine.Tests.Rendering;
 public sealed class TrailTests
 {
     /// <summary>A car driving along +z at 12 units a second from the origin, carrying a trail.</summary>
-    private static T Driving<T>(HeadlessHost host, out GameObject car) where T : TrailEmitter, new()
+    private static T Driving<T>(TestDriver host, out GameObject car) where T : TrailEmitter, new()
     {
         car = new GameObject("car");
         var trail = car.AddComponent<T>();
         var body = car;
         var probe = car.AddComponent<Support.Probe>();
-        probe.OnUpdate = _ => body.Transform.Position += new Vector3(0, 0, 12f * HeadlessHost.FixedDeltaTime);
+        probe.OnUpdate = _ => body.Transform.Position += new Vector3(0, 0, 12f * FixedClock.DeltaTime);
         return trail;
     }
 
     [Fact]
     public void TrailRecordsTheMovingObjectOldestFirstAndForgetsOldPoints()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trail = Driving<TrailRenderer>(host, out var car);
         trail.Time = 0.25f;
 
@@ -40,7 +40,7 @@ public sealed class TrailTests
     [Fact]
     public void StoppedEmissionLetsTheTrailFadeOut()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trail = Driving<TrailRenderer>(host, out _);
         host.Step(20);
         Assert.True(trail.PointCount > 10);
@@ -54,7 +54,7 @@ public sealed class TrailTests
     [Fact]
     public void StillObjectAddsNoPointsBelowTheMinimumDistance()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trail = new GameObject("parked").AddComponent<TrailRenderer>();
         trail.Time = 10f;
 
@@ -66,7 +66,7 @@ public sealed class TrailTests
     [Fact]
     public void TyreMarksLieOnTheGroundAndBreakWhereTheyWereSwitchedOff()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var track = Driving<TyreTrack>(host, out var car);
         car.Transform.Position = new Vector3(2, 0.4f, 0);
         host.Step(10);
@@ -84,7 +84,7 @@ public sealed class TrailTests
     [Fact]
     public void PooledTrailStartsCleanWhenReused()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trail = Driving<TrailRenderer>(host, out var car);
         host.Step(10);
 
@@ -100,13 +100,13 @@ public sealed class TrailTests
     [Fact]
     public void TrailsKeepSamplingAfterAWorldReset()
     {
-        using (var first = new HeadlessHost())
+        using (var first = new TestDriver())
         {
             Driving<TrailRenderer>(first, out _);
             first.Step(5);
         }
 
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trail = Driving<TrailRenderer>(host, out _);
         host.Step(5);
 
@@ -116,7 +116,7 @@ public sealed class TrailTests
     [Fact]
     public void SamplingAllocatesNothingPerFrame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var trails = Enumerable.Range(0, 10).Select(i => new GameObject("wheel" + i).AddComponent<TyreTrack>()).ToList();
         host.Step(5);
 

@@ -23,7 +23,7 @@ public sealed class VisibilityTests
     [InlineData(Switch.Destroyed, false)]
     public void ARendererShowsOnlyWhileEnabledAliveAndActiveInTheHierarchy(Switch off, bool shown)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var parent = new GameObject("car");
         var body = new GameObject("body");
         body.Transform.SetParent(parent.Transform, worldPositionStays: false);

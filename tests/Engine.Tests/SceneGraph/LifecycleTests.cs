@@ -10,7 +10,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Awake_and_OnEnable_come_at_once_and_Start_runs_before_the_first_Update()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var probe = new GameObject("Thing").AddComponent<Probe>();
 
         Assert.Equal(["Awake", "OnEnable"], probe.Calls.Select(c => c.Call));
@@ -23,7 +23,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_created_during_an_Update_joins_the_loop_on_the_next_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Probe? spawned = null;
         var spawner = new GameObject("Spawner").AddComponent<Probe>();
         spawner.OnUpdate = _ =>
@@ -43,7 +43,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Disabling_and_destroying_send_their_calls_and_stop_updates()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var obj = new GameObject("Thing");
         var probe = obj.AddComponent<Probe>();
         host.Step();
@@ -68,7 +68,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_behaviour_that_throws_is_logged_with_its_object_name_and_the_loop_goes_on()
     {
-        using var host = new HeadlessHost(failFast: false);
+        using var host = new TestDriver(failFast: false);
         var faulty = new GameObject("Faulty Car").AddComponent<Probe>();
         faulty.OnUpdate = _ => throw new InvalidOperationException("boom");
         var healthy = new GameObject("Healthy").AddComponent<Probe>();
@@ -87,7 +87,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Fail_fast_hosts_rethrow_instead()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         new GameObject("Faulty").AddComponent<Probe>().OnUpdate = _ => throw new InvalidOperationException("boom");
 
         Assert.Throws<InvalidOperationException>(() => host.Step());

@@ -9,7 +9,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Roots_marked_to_survive_outlive_a_scene_load_and_the_others_go()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         GameObject? keeper = null, local = null, child = null;
         SceneManager.Register("Intro", () =>
         {
@@ -39,7 +39,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void A_held_load_waits_until_activation_is_allowed()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         SceneManager.Register("Game", () => _ = new GameObject("GameRoot"));
         var op = SceneManager.LoadSceneAsync("Game");
         op.AllowSceneActivation = false;
@@ -57,7 +57,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Objects_built_by_a_scene_wake_after_the_build_so_wiring_is_done_first()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         Probe? probe = null;
         SceneManager.Register("Game", () =>
         {

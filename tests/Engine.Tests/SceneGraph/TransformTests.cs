@@ -19,7 +19,7 @@ public sealed class TransformTests
     [Fact]
     public void Points_and_directions_round_trip_between_world_and_local()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var parent = Node("Parent", new Vector3(3, 1, -2), new Vector3(0, 90, 0), 2f);
         var child = Node("Child", new Vector3(1, 0, 0), new Vector3(270, 0, 0), 1f, parent);
 
@@ -37,7 +37,7 @@ public sealed class TransformTests
     [Fact]
     public void Setting_a_world_pose_on_a_child_works_through_its_parents()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var parent = Node("Parent", new Vector3(0, 5, 0), new Vector3(0, 45, 0), 0.5f);
         var child = Node("Child", Vector3.Zero, Vector3.Zero, 1f, parent);
         var rotation = Euler.ToQuaternion(10, 20, 30);
@@ -55,7 +55,7 @@ public sealed class TransformTests
     [InlineData(false)]
     public void SetParent_keeps_the_world_pose_or_the_local_one(bool keepWorld)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var parent = Node("Parent", new Vector3(10, 0, 0), new Vector3(0, 180, 0), 2f);
         var obj = Node("Obj", new Vector3(1, 2, 3), new Vector3(0, 30, 0), 1f);
         var worldPos = obj.Position;
@@ -81,7 +81,7 @@ public sealed class TransformTests
     [Fact]
     public void Unparenting_makes_a_root_again_and_cycles_are_refused()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var parent = Node("Parent", Vector3.Zero, Vector3.Zero, 1f);
         var child = Node("Child", new Vector3(0, 0, 2), Vector3.Zero, 1f, parent);
 
@@ -97,7 +97,7 @@ public sealed class TransformTests
     [Fact]
     public void Find_follows_names_and_paths()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Node("Vehicle", Vector3.Zero, Vector3.Zero, 1f);
         var meshes = Node("Meshes", Vector3.Zero, Vector3.Zero, 1f, root);
         var wheel = Node("WheelFL", Vector3.Zero, Vector3.Zero, 1f, meshes);

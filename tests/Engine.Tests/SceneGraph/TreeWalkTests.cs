@@ -16,7 +16,7 @@ public sealed class TreeWalkTests
     [InlineData(true, "root a a1 a2 a21 b b1")]
     public void WalksDepthFirstInSiblingOrderAndSkipsInactiveSubtreesUnlessAsked(bool includeInactive, string expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Tree();
         var names = new List<string>();
 
@@ -28,7 +28,7 @@ public sealed class TreeWalkTests
     [Fact]
     public void AVisitorThatDeclinesANodeSkipsItsChildrenButNotItsSiblings()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Tree();
         var names = new List<string>();
 
@@ -40,7 +40,7 @@ public sealed class TreeWalkTests
     [Fact]
     public void EachLevelHandsItsStateToItsChildren()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Tree();
         var depths = new List<string>();
 
@@ -52,7 +52,7 @@ public sealed class TreeWalkTests
     [Fact]
     public void AnInactiveRootIsNotEntered()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Tree();
         root.GameObject.SetActive(false);
         var names = new List<string>();
@@ -65,7 +65,7 @@ public sealed class TreeWalkTests
     [Fact]
     public void WalkingAllocatesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var root = Tree();
         var counter = new Counter(new int[1]);
         TreeWalk.Walk(root, counter, includeInactive: true); // JIT first

@@ -26,7 +26,7 @@ public sealed class SplineFollowerTests
     [InlineData(-3f, 60, 0f)]
     public void It_advances_by_speed_times_frame_time(float speed, int frames, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var follower = Car(Track(), Vector3.Zero);
         follower.FollowSpeed = speed;
 
@@ -42,7 +42,7 @@ public sealed class SplineFollowerTests
     [InlineData(4f, 0f, 10f, -45f, 5f)]
     public void Offset_and_rotation_offset_are_taken_in_the_path_frame(float right, float up, float rx, float ry, float rz)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(QuarterCircle(30f, 7));
         var follower = Car(path, Vector3.Zero);
         follower.Distance = path.Length / 2f;
@@ -63,7 +63,7 @@ public sealed class SplineFollowerTests
     [Fact]
     public void At_the_path_end_it_holds()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Track();
         var follower = Car(path, Vector3.Zero);
         follower.FollowSpeed = 200f;
@@ -78,7 +78,7 @@ public sealed class SplineFollowerTests
     [Fact]
     public void Automatic_start_picks_the_path_point_nearest_the_object_even_under_a_scaled_parent()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var box = new GameObject("Box");
         box.Transform.Position = new Vector3(4f, 0f, -12f);
         box.Transform.LocalScale = new Vector3(0.4f);
@@ -105,7 +105,7 @@ public sealed class SplineFollowerTests
     [Fact]
     public void Without_automatic_start_it_starts_at_the_path_start()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var follower = Car(Track(), new Vector3(0f, 0f, 100f));
 
         host.Step();
@@ -117,7 +117,7 @@ public sealed class SplineFollowerTests
     [Fact]
     public void Re_enabling_picks_the_start_again()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var follower = Car(Track(), new Vector3(0f, 0f, 10f), autoStart: true);
         Assert.Equal(50f, follower.Distance, 3);
 
@@ -133,7 +133,7 @@ public sealed class SplineFollowerTests
     [InlineData(true, false)]
     public void A_disabled_or_non_following_follower_leaves_its_object_alone(bool enabled, bool follow)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var follower = Car(Track(), new Vector3(1f, 2f, 3f));
         follower.FollowSpeed = 10f;
         follower.Enabled = enabled;
@@ -148,7 +148,7 @@ public sealed class SplineFollowerTests
     [Fact]
     public void Detached_it_stays_put()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var follower = Car(Track(), Vector3.Zero);
         follower.FollowSpeed = 10f;
         host.Step(6);

@@ -34,7 +34,7 @@ public sealed class SplinePathTests
     [InlineData(900f, 460f)]
     public void A_straight_path_is_measured_by_distance_and_clamped_at_its_ends(float distance, float expectedZ)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         // Uneven spacing must not bend or fold a straight line.
         var path = Path(new Vector3(0f, 0f, -40f), new Vector3(0f, 0f, -35f), new Vector3(0f, 0f, 300f), new Vector3(0f, 0f, 460f));
 
@@ -52,7 +52,7 @@ public sealed class SplinePathTests
     [Fact]
     public void A_curved_path_measures_its_arc_and_stays_on_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         const float r = 20f;
         var path = Path(QuarterCircle(r, 7));
 
@@ -75,7 +75,7 @@ public sealed class SplinePathTests
     [Fact]
     public void Distances_along_a_curve_are_even()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(QuarterCircle(10f, 4));
         float step = path.Length / 20f;
 
@@ -92,7 +92,7 @@ public sealed class SplinePathTests
     [InlineData(2f, 1f, 999f, 460f)]
     public void The_nearest_distance_projects_a_point_onto_the_path(float x, float y, float z, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(new Vector3(0f, 0f, -40f), new Vector3(0f, 0f, 420f));
 
         Assert.Equal(expected, path.GetNearestDistance(new Vector3(x, y, z)), 2);
@@ -101,7 +101,7 @@ public sealed class SplinePathTests
     [Fact]
     public void The_nearest_distance_on_a_curve_lands_on_the_closest_point()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(QuarterCircle(20f, 7));
         // A point outside the arc, 30 degrees round.
         var outside = new Vector3(25f * MathF.Sin(MathF.PI / 6f), 0f, 25f * MathF.Cos(MathF.PI / 6f));
@@ -114,7 +114,7 @@ public sealed class SplinePathTests
     [Fact]
     public void Moving_the_points_rebuilds_the_table()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(Vector3.Zero, new Vector3(0f, 0f, 10f));
         int version = path.Version;
 
@@ -128,7 +128,7 @@ public sealed class SplinePathTests
     [Fact]
     public void A_path_without_a_span_sits_at_its_only_point()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var path = Path(new Vector3(1f, 2f, 3f));
 
         Assert.Equal(0f, path.Length);

@@ -13,7 +13,7 @@ public sealed class TweenTests
     [InlineData(0f, 1)]
     public void A_tween_lands_exactly_on_its_end_value_on_the_first_frame_at_or_after_its_duration(float duration, int frames)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var owner = new GameObject("Owner");
         var values = new List<Vector3>();
         int completions = 0;
@@ -34,7 +34,7 @@ public sealed class TweenTests
     [Fact]
     public void Values_move_linearly_between_start_and_end()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var values = new List<float>();
         Tweens.Float(new GameObject("Owner"), 0f, 60f, 1f, values.Add);
 
@@ -48,15 +48,15 @@ public sealed class TweenTests
     [Fact]
     public void A_single_ping_pong_of_0_065_s_is_back_at_the_start_after_0_13_s()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var values = new List<float>();
         bool done = false;
         Tweens.Float(new GameObject("Owner"), 1f, 1.2f, 0.065f, values.Add).SetPingPong(1).OnComplete(() => done = true);
 
-        host.StepSeconds(0.13f - HeadlessHost.FixedDeltaTime);
+        host.StepSeconds(0.13f - FixedClock.DeltaTime);
         Assert.False(done);
         Assert.Contains(1.2f, values); // the end is reached exactly on the way
-        host.StepSeconds(HeadlessHost.FixedDeltaTime);
+        host.StepSeconds(FixedClock.DeltaTime);
 
         Assert.True(done);
         Assert.Equal(1f, values[^1]);
@@ -68,7 +68,7 @@ public sealed class TweenTests
     [Fact]
     public void A_ping_pong_forever_never_completes_and_keeps_within_its_range()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var values = new List<Color>();
         bool done = false;
         Tweens.Color(new GameObject("Owner"), Color.White, Color.Black, 0.1f, values.Add).SetPingPongForever().OnComplete(() => done = true);
@@ -85,7 +85,7 @@ public sealed class TweenTests
     [Fact]
     public void Kill_stops_every_tween_of_that_owner_only_without_completing_them()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var killed = new GameObject("Killed");
         var other = new GameObject("Other");
         int killedUpdates = 0, otherUpdates = 0, completions = 0;
@@ -106,7 +106,7 @@ public sealed class TweenTests
     [Fact]
     public void Tweens_of_a_destroyed_owner_stop()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var owner = new GameObject("Owner");
         int updates = 0;
         bool done = false;

@@ -8,7 +8,7 @@ namespace LaneMerge.Engine.Tests.UI;
 
 public sealed class AnimatorTests
 {
-    private static (Animator Animator, List<float> Applied) Shaker(HeadlessHost host, float duration = 0.1f)
+    private static (Animator Animator, List<float> Applied) Shaker(TestDriver host, float duration = 0.1f)
     {
         var animator = new GameObject("MergeButton").AddComponent<Animator>();
         var applied = new List<float>();
@@ -20,7 +20,7 @@ public sealed class AnimatorTests
     [Fact]
     public void StateRunsOverFramesAndEndsExactlyAtOne()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host, duration: 0.1f);
 
         animator.Play("noSlot");
@@ -41,7 +41,7 @@ public sealed class AnimatorTests
     [Fact]
     public void StatePlayedDuringAFrameStartsMovingOnTheNext()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host, duration: 0.1f);
         var caller = new GameObject("button").AddComponent<Support.Probe>();
         caller.OnUpdate = _ =>
@@ -61,7 +61,7 @@ public sealed class AnimatorTests
     [Fact]
     public void PlayingAgainRestartsFromTheBeginning()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host, duration: 1f);
         animator.Play("noSlot");
         host.Step(30);
@@ -76,7 +76,7 @@ public sealed class AnimatorTests
     [Fact]
     public void ZeroLengthStateAppliesItsEndAtOnce()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host, duration: 0f);
 
         animator.Play("noSlot");
@@ -88,7 +88,7 @@ public sealed class AnimatorTests
     [Fact]
     public void UnknownStateLogsAWarningAndChangesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host);
 
         animator.Play("noSlots");
@@ -101,7 +101,7 @@ public sealed class AnimatorTests
     [Fact]
     public void InactiveAnimatorHoldsItsState()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (animator, applied) = Shaker(host, duration: 0.5f);
         animator.Play("noSlot");
 

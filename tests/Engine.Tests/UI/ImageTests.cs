@@ -16,7 +16,7 @@ public sealed class ImageTests
     [InlineData(float.NaN, 0f)]
     public void FillAmountIsLimitedToZeroToOne(float set, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var image = new GameObject("speedFill").AddComponent<Image>();
 
         image.FillAmount = set;
@@ -30,7 +30,7 @@ public sealed class ImageTests
     [InlineData(true, 100f, 300f, 0f, 100f, 100f, 100f)] // and in a tall one: full width
     public void PreserveAspectFitsTheSpriteInsideTheRect(bool preserve, float w, float h, float x, float y, float cw, float ch)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var image = new GameObject("car").AddComponent<Image>();
         image.Sprite = Sprites.Circle(64);
         image.PreserveAspect = preserve;
@@ -45,7 +45,7 @@ public sealed class ImageTests
     [InlineData(FillMethod.Horizontal, 0f, 10f, 20f, 0f, 100f)]
     public void StraightFillsCutTheRectFromTheLeftOrTheBottom(FillMethod method, float amount, float x, float y, float w, float h)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var image = new GameObject("outOfFill").AddComponent<Image>();
         image.FillMethod = method;
         image.FillAmount = amount;

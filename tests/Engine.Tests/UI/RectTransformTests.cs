@@ -22,7 +22,7 @@ public sealed class RectTransformTests
     [MemberData(nameof(PointAnchors))]
     public void PointAnchorPlacesPivotAtAnchorPlusOffset(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var rect = UiBuilder.Element(UiBuilder.Canvas(), "e", size, position, anchor, pivot);
 
         AssertRect(expected, rect.GetScreenRect());
@@ -36,7 +36,7 @@ public sealed class RectTransformTests
     public void StretchedAnchorsFollowTheParent(float minX, float minY, float maxX, float maxY, float deltaX, float deltaY,
         float expectedX, float expectedY, float expectedW, float expectedH)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var rect = UiBuilder.Element(UiBuilder.Canvas(), "e", new Vector2(deltaX, deltaY));
         rect.AnchorMin = new Vector2(minX, minY);
         rect.AnchorMax = new Vector2(maxX, maxY);
@@ -51,7 +51,7 @@ public sealed class RectTransformTests
     [Fact]
     public void ChildLaysOutInsideItsParentsRectWhateverTheParentsPivot()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         // Parent: 400 x 200, pivot at its lower-left, placed at (100, 300).
         var parent = UiBuilder.Element(canvas, "parent", new Vector2(400, 200), new Vector2(100, 300), Vector2.Zero, Vector2.Zero);
@@ -66,7 +66,7 @@ public sealed class RectTransformTests
     [InlineData(0f, 0f, 540f, 960f, 0f, 0f)] // a hidden panel collapses to its pivot
     public void ParentScaleScalesChildAboutParentPivot(float sx, float sy, float x, float y, float w, float h)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var parent = UiBuilder.Element(canvas, "panel", new Vector2(600, 400));
         parent.Transform.LocalScale = new Vector3(sx, sy, 0f); // UI scales leave z at 0; it plays no part
@@ -79,7 +79,7 @@ public sealed class RectTransformTests
     [Fact]
     public void RotationTurnsCornersCounterClockwiseAboutThePivot()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var rect = UiBuilder.Element(UiBuilder.Canvas(), "card", new Vector2(200, 100));
         rect.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
@@ -94,7 +94,7 @@ public sealed class RectTransformTests
     [Fact]
     public void TopLevelCanvasAlwaysCoversTheScreenAndNestedCanvasLaysOutAsAnElement()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var root = canvas.GetComponent<RectTransform>()!;
         root.SizeDelta = new Vector2(10, 10);
@@ -110,7 +110,7 @@ public sealed class RectTransformTests
     [Fact]
     public void AddingAGraphicAddsItsRectTransform()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var image = new Scenes.GameObject("icon").AddComponent<Image>();
 
         var rect = image.GetComponent<RectTransform>();

@@ -11,7 +11,7 @@ public sealed class UiHitTestTests
     [Fact]
     public void ChildIsOverParentAndLaterSiblingOverEarlier()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var panel = UiBuilder.Button(canvas, "panel", new Vector2(800, 800));
         UiBuilder.Button(panel, "first", new Vector2(200, 200));
@@ -26,7 +26,7 @@ public sealed class UiHitTestTests
     [Fact]
     public void HigherSortOrderCanvasIsOnTopWhateverTheCreationOrder()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var overlay = UiBuilder.Canvas("overlay", sortOrder: 10);
         var game = UiBuilder.Canvas("game", sortOrder: 0);
         UiBuilder.Button(overlay, "ok", new Vector2(300, 300));
@@ -54,7 +54,7 @@ public sealed class UiHitTestTests
     [MemberData(nameof(Hidden))]
     public void PressesPassThroughElementsThatCannotTakeThem(string why, Action<Image> hide)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var background = UiBuilder.Canvas("background", sortOrder: -5);
         UiBuilder.Button(background, "board blocker", new Vector2(1080, 1920));
         var canvas = UiBuilder.Canvas();
@@ -70,7 +70,7 @@ public sealed class UiHitTestTests
     [Fact]
     public void TextTakesNoPressesUnlessAsked()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         UiBuilder.Button(canvas, "button", new Vector2(400, 200));
         var label = UiBuilder.Element(canvas, "label", new Vector2(400, 200)).GameObject.AddComponent<Text>();
@@ -85,7 +85,7 @@ public sealed class UiHitTestTests
     [Fact]
     public void DisabledNestedCanvasHidesItsSubtree()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         UiBuilder.Button(canvas, "under", new Vector2(300, 300));
         var nested = UiBuilder.Element(canvas, "win", new Vector2(1080, 1920)).GameObject.AddComponent<Canvas>();
@@ -100,7 +100,7 @@ public sealed class UiHitTestTests
     [Fact]
     public void RotatedAndMirroredElementsAreHitWhereTheyAreDrawn()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var hand = UiBuilder.Button(canvas, "hand", new Vector2(200, 100), new Vector2(100, 0));
         hand.RectTransform.Pivot = new Vector2(0, 0.5f);

@@ -11,7 +11,7 @@ public sealed class UiTraversalTests
     [Fact]
     public void DrawOrderIsCanvasesBySortOrderThenDepthFirstParentsFirst()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var top = UiBuilder.Canvas("top", sortOrder: 5);
         var main = UiBuilder.Canvas("main");
         var a = UiBuilder.Element(main, "a", new Vector2(10, 10));
@@ -31,7 +31,7 @@ public sealed class UiTraversalTests
     [Fact]
     public void ItemsMatchWhatTheirRectTransformsReport()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var panel = UiBuilder.Element(canvas, "panel", new Vector2(600, 400), new Vector2(0, 200));
         panel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0f);
@@ -49,7 +49,7 @@ public sealed class UiTraversalTests
     [Fact]
     public void PlainObjectUnderAnElementIsAModelDrawnInCanvasSpace()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         var card = UiBuilder.Element(canvas, "card", new Vector2(400, 600));
         card.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
@@ -77,7 +77,7 @@ public sealed class UiTraversalTests
     [Fact]
     public void CollectingAgainAllocatesNothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var canvas = UiBuilder.Canvas();
         for (int i = 0; i < 20; i++)
             UiBuilder.Button(UiBuilder.Element(canvas, "group" + i, new Vector2(100, 100)), "button" + i, new Vector2(50, 50));

@@ -12,7 +12,7 @@ public sealed class DataAssetTests
     [Fact]
     public void TheShippedAssetsLoadWithTheRecommendedGameDefaults()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         GameAssets.Load();
         var d = GameAssets.GameData;
         Assert.Equal((DataMode.Save, 60, 50, 0, 1, 1, 0, 0, 30), (d.DataMode, d.TargetFPS, d.Money, d.Level, d.MergeItemTier,

@@ -14,7 +14,7 @@ public sealed class DebugControllerTests
     [InlineData(DebugType.Error, LogLevel.Error)]
     public void TheSwitchDecidesWhetherALineReachesTheLogAtItsLevel(DebugType type, LogLevel level)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var log = new GameObject("Debug").AddComponent<DebugController>();
 
         log.LogMessage("muted", type);
@@ -27,7 +27,7 @@ public sealed class DebugControllerTests
     [Fact]
     public void AnUnknownTypeIsAnArgumentErrorNamingType()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var log = new GameObject("Debug").AddComponent<DebugController>();
         log.debug = true;
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => log.LogMessage("x", (DebugType)3));

@@ -12,7 +12,7 @@ namespace LaneMerge.Game.Tests.Core;
 
 public sealed class GameConfigTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly TestDriver _host = new();
     private readonly TempDataFolder _folder = new();
     private readonly GameConfig _config;
     private readonly GameData _data;

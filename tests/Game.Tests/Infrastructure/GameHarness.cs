@@ -31,7 +31,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(string? dataFolder = null, Action<GameData>? configure = null, bool withholdReady = false,
         string firstScene = "Intro", int seed = 0)
     {
-        Host = new HeadlessHost(seed);
+        Host = new TestDriver(seed);
         if (dataFolder is null)
         {
             _ownFolder = new TempDataFolder();
@@ -52,7 +52,7 @@ public sealed class GameHarness : IDisposable
         GameBootstrap.LoadFirstScene(firstScene);
     }
 
-    public HeadlessHost Host { get; }
+    public TestDriver Host { get; }
 
     public string DataFolder { get; }
 

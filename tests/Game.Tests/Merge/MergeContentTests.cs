@@ -13,7 +13,7 @@ public sealed class MergeContentTests
     [Fact]
     public void EveryTierHasItsOwnLookAndGrowsInDetail()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var paints = new HashSet<Color>();
         var parts = new List<int>();
         for (int tier = 1; tier <= CarModels.TierCount; tier++)

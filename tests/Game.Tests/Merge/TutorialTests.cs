@@ -35,7 +35,7 @@ public sealed class TutorialTests
     [InlineData(20f, 10f)]
     public void ThePointerSpeedGrowsWithTheDistanceBetweenItsTargets(float apart, float speed)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (tutorial, _, b) = Pointer(apart);
         tutorial.SetTarget(b.Transform);
         host.Step();
@@ -49,7 +49,7 @@ public sealed class TutorialTests
     [Fact]
     public void TheSameTargetTwiceLeavesThePointerStillAndItTurnsBackAtEachEnd()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var (tutorial, a, b) = Pointer(1f);
         tutorial.SetTarget(a.Transform);
         Assert.False(tutorial.Gliding);

@@ -21,7 +21,7 @@ public sealed class VehicleSetupTests
     [Fact]
     public void FourCornerWheelMeshesBecomeFourWheelsFacingOutward()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var car = VehicleTemplates.WithTrackTemplates(() =>
         {
             var model = Model(withWheels: true);
@@ -46,7 +46,7 @@ public sealed class VehicleSetupTests
     [Fact]
     public void ABareModelGetsEightComponentsItsNameTierAndDataLinked()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         var asset = new VehicleData { Name = "7" };
         var other = new VehicleData { Name = "6" };
         GameObject car = null!;
@@ -88,7 +88,7 @@ public sealed class VehicleSetupTests
     [Fact]
     public void EveryTierModelComesOutOfTheToolWithFourWheelsAndItsTierLabel()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         for (int tier = 1; tier <= CarModels.TierCount; tier++)
         {
             int t = tier;

@@ -27,7 +27,7 @@ public sealed class BrokenDataFileTests
     [MemberData(nameof(Damage))]
     public void AMalformedAssetStopsStartUpNamingTheFile(string file, string content)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         using var assets = new AssetsCopy();
         File.WriteAllText(Path.Combine(assets.Path, file), content);
 
@@ -41,7 +41,7 @@ public sealed class BrokenDataFileTests
     [Fact]
     public void ALevelFileNotNamedByItsNumberIsNamed()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestDriver();
         using var assets = new AssetsCopy();
         File.Copy(Path.Combine(assets.Path, "levels/Level1.json"), Path.Combine(assets.Path, "levels/LevelOne.json"));
 

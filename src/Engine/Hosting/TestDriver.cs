@@ -1,23 +1,22 @@
 using LaneMerge.Engine.Diagnostics;
-using LaneMerge.Engine.Input;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine loop without a window at a fixed frame time. Tests, the autoplay bot, the simulator and
-/// benchmarks drive the game through it; pointer input goes through the same path as a player's.
+/// The test driver: the host loop on the fixed clock with no presenter, stepped frame by frame by its caller.
+/// Tests, the simulator and benchmarks drive the game through it; the pointer it injects goes through the same
+/// input path as a player's.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class TestDriver : IDisposable
 {
-    public const float FixedDeltaTime = 1f / 60f;
-
-    private Vector2 _pointer;
-    private bool _down;
+    private readonly InjectedInput _pointer = new();
+    private readonly HostLoop _loop;
 
     /// <summary>Starts a fresh world; <paramref name="seed"/> seeds the shared random generator.</summary>
-    public HeadlessHost(int? seed = 0, bool failFast = true)
+    public TestDriver(int? seed = 0, bool failFast = true)
     {
+        _loop = new HostLoop(new FixedClock(), _pointer);
         World.Reset();
         Log.Reset();
         Log.AddSink(LogLines);
@@ -26,24 +25,35 @@ public sealed class HeadlessHost : IDisposable
             Rng.Seed(s);
     }
 
-    /// <summary>Every engine log line since the host started.</summary>
+    /// <summary>Every engine log line since the driver started.</summary>
     public MemoryLogSink LogLines { get; } = new();
 
-    public int Frames { get; private set; }
+    /// <summary>Frames run since the driver started.</summary>
+    public int Frames => _loop.Frames;
 
     /// <summary>Runs one or more frames of fixed length.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
+            _loop.Step();
+    }
+
+    /// <summary>Runs frames with the pointer read from <paramref name="input"/> (the built-in player) instead of the injected one.</summary>
+    public void StepWith(IInputSource input, int frames = 1)
+    {
+        _loop.Input = input;
+        try
         {
-            PointerInput.SetState(_pointer, _down);
-            World.Tick(FixedDeltaTime);
-            Frames++;
+            Step(frames);
+        }
+        finally
+        {
+            _loop.Input = _pointer;
         }
     }
 
     /// <summary>Runs about <paramref name="seconds"/> of game time.</summary>
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedDeltaTime - 1e-4f));
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FixedClock.DeltaTime - 1e-4f));
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public int RunUntil(string what, Func<bool> condition, int maxFrames = 6000)
@@ -62,25 +72,26 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Pointer goes down at a screen point (pixels, origin bottom-left) and one frame runs.</summary>
     public void Press(Vector2 screen)
     {
-        _pointer = screen;
-        _down = true;
+        _pointer.Position = screen;
+        _pointer.Down = true;
         Step();
     }
 
     /// <summary>Moves the held pointer to a screen point over a number of frames.</summary>
     public void MoveTo(Vector2 screen, int frames = 1)
     {
-        var from = _pointer;
+        var from = _pointer.Position;
         for (int i = 1; i <= frames; i++)
         {
-            _pointer = Vector2.Lerp(from, screen, i / (float)frames);
+            _pointer.Position = Vector2.Lerp(from, screen, i / (float)frames);
             Step();
         }
     }
 
+    /// <summary>The pointer lets go where it is and one frame runs.</summary>
     public void Release()
     {
-        _down = false;
+        _pointer.Down = false;
         Step();
     }
 
@@ -99,6 +110,7 @@ public sealed class HeadlessHost : IDisposable
         Release();
     }
 
+    /// <summary>Removes the driver's log sink and clears the world.</summary>
     public void Dispose()
     {
         Log.RemoveSink(LogLines);

@@ -1,0 +1,39 @@
+using LaneMerge.Rendering;
+using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Timing;
+using Raylib_cs;
+
+namespace LaneMerge.Desktop.Hosting;
+
+/// <summary>
+/// Shows a host loop's frames in the window: draws each one (the last also as a PNG when asked), paces the
+/// window at the game's target frame rate, and turns minimising into pause and closing into the end.
+/// </summary>
+internal sealed class WindowPresenter : IFramePresenter
+{
+    private readonly DesktopRenderer _renderer;
+    private readonly string? _screenshotPath;
+    private readonly PauseWatcher _pause = new();
+    private int _targetFps = -1;
+
+    public WindowPresenter(DesktopRenderer renderer, string? screenshotPath)
+    {
+        _renderer = renderer;
+        _screenshotPath = screenshotPath;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool? PauseChange() => _pause.Update(Raylib.IsWindowMinimized());
+
+    public void Present(bool lastFrame)
+    {
+        if (Application.TargetFrameRate != _targetFps)
+        {
+            _targetFps = Application.TargetFrameRate;
+            Raylib.SetTargetFPS(_targetFps);
+        }
+        // A minimised window still runs its frames (events keep coming), it just shows nothing new.
+        _renderer.DrawFrame(lastFrame ? _screenshotPath : null);
+    }
+}
