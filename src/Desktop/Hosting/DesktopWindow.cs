@@ -1,5 +1,5 @@
-using LaneMerge.Rendering;
 using LaneMerge.Engine.Hosting;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;

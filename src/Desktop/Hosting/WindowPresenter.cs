@@ -1,6 +1,6 @@
-using LaneMerge.Rendering;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Timing;
+using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;
