@@ -13,8 +13,7 @@ internal static class GameSession
     /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
     public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
     {
-        World.Reset();
-        Log.Reset();
+        World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink());
         if (options.Seed is int seed)
             LaneMerge.Engine.Maths.Rng.Seed(seed);
@@ -30,7 +29,7 @@ internal static class GameSession
     /// <summary>The window is closing: every behaviour hears it once, then the world goes.</summary>
     public static void Quit()
     {
-        World.SendApplicationQuit();
-        World.Reset();
+        World.Current.SendApplicationQuit();
+        World.Current.Dispose();
     }
 }

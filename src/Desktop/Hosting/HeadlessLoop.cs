@@ -20,7 +20,7 @@ internal static class HeadlessLoop
         while (!Application.QuitRequested && (options.Frames is not int limit || frames < limit) && !run.Finished)
         {
             run.BeforeFrame();
-            World.Tick(HeadlessHost.FixedDeltaTime);
+            World.Current.Tick(HeadlessHost.FixedDeltaTime);
             run.AfterFrame();
             frames++;
             if (startup?.AfterFrame() == true)

@@ -33,7 +33,7 @@ public static class SceneWindow
                 bool last = frames is int limit && frame >= limit;
                 beforeFrame?.Invoke(frame);
                 MouseMapping.Report(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-                World.Tick(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+                World.Current.Tick(MathF.Min(Raylib.GetFrameTime(), 0.1f));
                 renderer.DrawFrame(last ? screenshotPath : null);
                 if (last)
                     return;

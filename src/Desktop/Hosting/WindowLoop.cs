@@ -70,7 +70,7 @@ internal static class WindowLoop
                 Raylib.SetTargetFPS(targetFps);
             }
             if (pause.Update(Raylib.IsWindowMinimized()) is bool paused)
-                World.SendApplicationPause(paused);
+                World.Current.SendApplicationPause(paused);
 
             bool last = (options.Frames is int limit && frame >= limit) || run.Finished;
             if (!pause.Paused)
@@ -80,7 +80,7 @@ internal static class WindowLoop
                     MouseMapping.Report(Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
                 else
                     run.BeforeFrame();
-                World.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                World.Current.Tick(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
                 run.AfterFrame();
                 audio.Update();
             }

@@ -28,7 +28,7 @@ internal sealed class ModelSpriteBaker
         int width = sprite.Width * Supersample;
         int height = sprite.Height * Supersample;
         var target = Raylib.LoadRenderTexture(width, height);
-        using (World.Building())
+        using (World.Current.Building())
         {
             var root = source.BuildModel();
             try

@@ -37,7 +37,7 @@ internal sealed class SceneWalker
         Outlines.Clear();
         Trails.Clear();
         Light = null;
-        var roots = World.Roots;
+        var roots = World.Current.Roots;
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i].Transform);
     }

@@ -17,9 +17,7 @@ public sealed class EditorContext
         Console = console;
         AssetsRoot = assetsRoot;
         DataDir = dataDir;
-        World.Reset();
-        Services.Reset();
-        Log.Reset();
+        World.CreateCurrent();
         Log.AddSink(new EditorLogSink(console));
     }
 

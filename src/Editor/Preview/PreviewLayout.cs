@@ -38,7 +38,7 @@ public static class PreviewLayout
     {
         Log.Info("Load level");
         level.Clear();
-        using (World.Building())
+        using (World.Current.Building())
         {
             for (int k = 1; k <= Level.Lanes; k++)
             {

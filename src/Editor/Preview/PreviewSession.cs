@@ -36,7 +36,7 @@ public static class PreviewSession
         RaceTrackController? track = null;
         for (int frame = 0; frame < MaxBootFrames && track?.SpawnedLevel is null; frame++)
         {
-            World.Tick(HeadlessHost.FixedDeltaTime);
+            World.Current.Tick(HeadlessHost.FixedDeltaTime);
             track = GameController.Instance?.RaceTrackController;
         }
         if (track?.SpawnedLevel is null)
@@ -45,7 +45,7 @@ public static class PreviewSession
         track.CleanUp(true);
         track.ClearTrack();
         PreviewLayout.Load(level, track);
-        World.Find(GameCanvasBuilder.CanvasName)?.SetActive(false);
+        World.Current.Find(GameCanvasBuilder.CanvasName)?.SetActive(false);
         FrameTrack(track);
         return track;
     }

@@ -1,5 +1,4 @@
 using LaneMerge.Engine.Diagnostics;
-using LaneMerge.Engine.Input;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Hosting;
@@ -12,19 +11,23 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FixedDeltaTime = 1f / 60f;
 
+    private readonly World.Scope _scope;
     private Vector2 _pointer;
     private bool _down;
 
-    /// <summary>Starts a fresh world; <paramref name="seed"/> seeds the shared random generator.</summary>
+    /// <summary>Starts a fresh world of its own and makes it current; <paramref name="seed"/> seeds its shared random generator.</summary>
     public HeadlessHost(int? seed = 0, bool failFast = true)
     {
-        World.Reset();
-        Log.Reset();
-        Log.AddSink(LogLines);
+        World = new World();
+        _scope = World.Use(World);
+        World.Log.AddSink(LogLines);
         World.FailFast = failFast;
         if (seed is int s)
-            Rng.Seed(s);
+            World.Random.Seed(s);
     }
+
+    /// <summary>The host's world, current from the host's start until it is disposed.</summary>
+    public World World { get; }
 
     /// <summary>Every engine log line since the host started.</summary>
     public MemoryLogSink LogLines { get; } = new();
@@ -36,7 +39,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            PointerInput.SetState(_pointer, _down);
+            World.Pointer.SetState(_pointer, _down);
             World.Tick(FixedDeltaTime);
             Frames++;
         }
@@ -99,9 +102,11 @@ public sealed class HeadlessHost : IDisposable
         Release();
     }
 
+    /// <summary>Destroys everything in the host's world and puts the previously current world back.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
-        World.Reset();
+        World.Log.RemoveSink(LogLines);
+        World.Dispose();
+        _scope.Dispose();
     }
 }

@@ -1,0 +1,42 @@
+namespace LaneMerge.Engine.Diagnostics;
+
+/// <summary>A world's log: info, warning and error lines fanned out to its sinks, with counters.</summary>
+public sealed class WorldLog
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    /// <summary>Warnings written so far.</summary>
+    public int WarningCount { get; private set; }
+
+    /// <summary>Errors written so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Counts the line and hands it to every sink.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Warning)
+            WarningCount++;
+        else if (level == LogLevel.Error)
+            ErrorCount++;
+        for (int i = 0; i < _sinks.Count; i++)
+            _sinks[i].Write(level, message);
+    }
+
+    /// <summary>Drops every sink and zeroes the counters.</summary>
+    public void Reset()
+    {
+        _sinks.Clear();
+        WarningCount = 0;
+        ErrorCount = 0;
+    }
+}
