@@ -23,7 +23,4 @@ public static class Log
 
     /// <summary>Counts the line and hands it to every sink.</summary>
     public static void Write(LogLevel level, string message) => World.Current.Log.Write(level, message);
-
-    /// <summary>Drops every sink and zeroes the counters.</summary>
-    public static void Reset() => World.Current.Log.Reset();
 }

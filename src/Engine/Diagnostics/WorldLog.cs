@@ -31,12 +31,4 @@ public sealed class WorldLog
         for (int i = 0; i < _sinks.Count; i++)
             _sinks[i].Write(level, message);
     }
-
-    /// <summary>Drops every sink and zeroes the counters.</summary>
-    public void Reset()
-    {
-        _sinks.Clear();
-        WarningCount = 0;
-        ErrorCount = 0;
-    }
 }
