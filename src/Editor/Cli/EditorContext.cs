@@ -1,6 +1,5 @@
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using Spectre.Console;
 

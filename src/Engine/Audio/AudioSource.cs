@@ -1,6 +1,4 @@
-using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Timing;
 
 namespace LaneMerge.Engine.Audio;
 

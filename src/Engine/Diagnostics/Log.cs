@@ -11,14 +11,19 @@ public static class Log
     /// <summary>Errors written so far.</summary>
     public static int ErrorCount => World.Current.Log.ErrorCount;
 
+    /// <summary>Sends the current world's lines to <paramref name="sink"/> too.</summary>
     public static void AddSink(ILogSink sink) => World.Current.Log.AddSink(sink);
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public static void RemoveSink(ILogSink sink) => World.Current.Log.RemoveSink(sink);
 
+    /// <summary>Writes an info line.</summary>
     public static void Info(string message) => World.Current.Log.Info(message);
 
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => World.Current.Log.Warning(message);
 
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => World.Current.Log.Error(message);
 
     /// <summary>Counts the line and hands it to every sink.</summary>

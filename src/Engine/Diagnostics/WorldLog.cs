@@ -11,14 +11,19 @@ public sealed class WorldLog
     /// <summary>Errors written so far.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Sends this world's lines to <paramref name="sink"/> too.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
+    /// <summary>Writes an info line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Counts the line and hands it to every sink.</summary>

@@ -1,4 +1,3 @@
-using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 

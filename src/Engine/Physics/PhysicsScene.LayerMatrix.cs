@@ -1,5 +1,3 @@
-using LaneMerge.Engine.Scenes;
-
 namespace LaneMerge.Engine.Physics;
 
 public sealed partial class PhysicsScene

@@ -10,10 +10,13 @@ public sealed class PlatformServices
 {
     private readonly List<FileAnalyticsSdk> _answering = new();
 
+    /// <summary>Plays vibration patterns.</summary>
     public IVibration Vibration { get; set; } = new LogVibration();
 
+    /// <summary>The publisher's analytics SDK.</summary>
     public IPublisherSdk PublisherSdk { get; set; } = new RecordingPublisherSdk();
 
+    /// <summary>The key-value save file.</summary>
     public KeyValueStore Store { get; set; } = new(null);
 
     /// <summary>An initialised SDK waits here for the frame it answers on.</summary>

@@ -13,10 +13,13 @@ public static class SceneManager
         remove => World.Current.Scenes.SceneLoaded -= value;
     }
 
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public static void Register(string name, Action build) => World.Current.Scenes.Register(name, build);
 
+    /// <summary>Whether a scene of that name has a builder.</summary>
     public static bool IsRegistered(string name) => World.Current.Scenes.IsRegistered(name);
 
+    /// <summary>Loads a scene at the start of a later frame; an unknown name logs an error.</summary>
     public static AsyncOperation LoadSceneAsync(string name) => World.Current.Scenes.LoadSceneAsync(name);
 
     /// <summary>Switches scenes now (hosts use this for the first scene).</summary>

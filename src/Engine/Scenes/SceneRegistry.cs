@@ -1,5 +1,3 @@
-using LaneMerge.Engine.Diagnostics;
-
 namespace LaneMerge.Engine.Scenes;
 
 /// <summary>
@@ -27,10 +25,13 @@ public sealed class SceneRegistry
     /// <summary>The loader currently on screen, if any.</summary>
     public SceneLoader? Loader { get; internal set; }
 
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public void Register(string name, Action build) => _builders[name] = build;
 
+    /// <summary>Whether a scene of that name has a builder.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>Loads a scene at the start of a later frame; an unknown name logs an error.</summary>
     public AsyncOperation LoadSceneAsync(string name)
     {
         var op = new AsyncOperation(name);

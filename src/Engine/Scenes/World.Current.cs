@@ -54,6 +54,7 @@ public sealed partial class World
         /// <summary>The world this scope made current.</summary>
         public World World { get; }
 
+        /// <summary>Ends the scope.</summary>
         public void Dispose()
         {
             if (_disposeWorld)

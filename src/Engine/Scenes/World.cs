@@ -1,7 +1,6 @@
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Input;
-using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Platform;
@@ -101,10 +100,13 @@ public sealed partial class World : IDisposable
     /// <summary>Calls scheduled by method name.</summary>
     public InvokeQueue Invokes { get; }
 
+    /// <summary>Running tweens.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Running routines.</summary>
     public RoutineRunner Routines { get; }
 
+    /// <summary>Named object pools.</summary>
     public PoolSet Pools { get; }
 
     /// <summary>Vibration, publisher SDK and save store.</summary>
@@ -113,6 +115,7 @@ public sealed partial class World : IDisposable
     /// <summary>The audio backend and the sources still sounding.</summary>
     public AudioVoices Audio { get; }
 
+    /// <summary>Live particle systems.</summary>
     public ParticleRunner Particles { get; }
 
     /// <summary>One value per type: the game's single instances and whatever else it keeps per world.</summary>
@@ -136,6 +139,7 @@ public sealed partial class World : IDisposable
     /// <summary>Exceptions caught from behaviours since the world started.</summary>
     public int ExceptionCount { get; private set; }
 
+    /// <summary>Objects without a parent, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>True while a scene or a pooled item is being built: Awake waits until the build ends.</summary>
@@ -159,6 +163,7 @@ public sealed partial class World : IDisposable
             step.Run(dt);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> under any root, depth first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in _roots)
@@ -170,6 +175,7 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> under every root.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -385,6 +391,7 @@ public sealed partial class World : IDisposable
 
         internal BuildScope(World world) => _world = world;
 
+        /// <summary>Ends the build: deferred Awake and OnEnable run now.</summary>
         public void Dispose() => _world.EndBuild();
     }
 }

@@ -1,5 +1,4 @@
 using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Timing;
 
 namespace LaneMerge.Engine.Tweening;
 
@@ -20,15 +19,19 @@ public sealed class TweenRunner
     /// <summary>Tweens running or about to start.</summary>
     public int ActiveCount => _active.Count;
 
+    /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public Tween Float(GameObject owner, float from, float to, float duration, Action<float> onUpdate) =>
         Add(owner, TweenKind.Float, new Vector4(from, 0, 0, 0), new Vector4(to, 0, 0, 0), duration, onUpdate);
 
+    /// <summary>Tweens a 2D vector.</summary>
     public Tween Vector2(GameObject owner, Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
         Add(owner, TweenKind.Vector2, new Vector4(from, 0, 0), new Vector4(to, 0, 0), duration, onUpdate);
 
+    /// <summary>Tweens a 3D vector.</summary>
     public Tween Vector3(GameObject owner, Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
         Add(owner, TweenKind.Vector3, new Vector4(from, 0), new Vector4(to, 0), duration, onUpdate);
 
+    /// <summary>Tweens a colour.</summary>
     public Tween Color(GameObject owner, Color from, Color to, float duration, Action<Color> onUpdate) =>
         Add(owner, TweenKind.Color, from.ToVector4(), to.ToVector4(), duration, onUpdate);
 
@@ -42,8 +45,10 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Whether <paramref name="owner"/> has a tween running.</summary>
     public bool IsTweening(GameObject owner) => _active.Exists(t => t.IsActive && t.Owner == owner);
 
+    /// <summary>How many tweens <paramref name="owner"/> has running.</summary>
     public int CountFor(GameObject owner) => _active.Count(t => t.IsActive && t.Owner == owner);
 
     internal void Step(float dt)

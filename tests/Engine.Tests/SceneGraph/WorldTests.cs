@@ -1,5 +1,4 @@
 using LaneMerge.Engine.Hosting;
-using LaneMerge.Engine.Maths;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Tests.Support;
 using LaneMerge.Engine.Timing;
