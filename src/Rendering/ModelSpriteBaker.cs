@@ -9,7 +9,7 @@ namespace LaneMerge.Rendering;
 /// <summary>
 /// Pictures a 3D model for a sprite, once: builds the model, frames its bounds with an orthographic camera
 /// turned as asked, renders it at twice the sprite's size and keeps the mipmapped result (which smooths the
-/// edges), then destroys the model again.
+/// edges), then destroys the model again. The model is built in a scratch world.
 /// </summary>
 internal sealed class ModelSpriteBaker
 {
@@ -27,7 +27,9 @@ internal sealed class ModelSpriteBaker
         int width = sprite.Width * Supersample;
         int height = sprite.Height * Supersample;
         var target = Raylib.LoadRenderTexture(width, height);
-        using (World.Building())
+        // A scratch world: the live one is mid-draw and must not see the model come and go.
+        using (World.UseScratch())
+        using (World.Current.Building())
         {
             var root = source.BuildModel();
             try

@@ -38,7 +38,7 @@ internal sealed class SceneWalker : ITreeVisitor
         Outlines.Clear();
         Trails.Clear();
         Light = null;
-        var roots = World.Roots;
+        var roots = World.Current.Roots;
         // Inactive subtrees are entered only for the tyre marks they may still hold.
         for (int i = 0; i < roots.Count; i++)
             TreeWalk.Walk(roots[i].Transform, this, includeInactive: true);

@@ -22,8 +22,7 @@ internal static class GameSession
     /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
     public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
     {
-        World.Reset();
-        Log.Reset();
+        World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : TerminalLevel });
         if (options.Seed is int seed)
             LaneMerge.Engine.Maths.Rng.Seed(seed);
@@ -64,7 +63,7 @@ internal static class GameSession
     /// <summary>The game is ending: every behaviour hears it once, then the world goes.</summary>
     private static void Quit()
     {
-        World.SendApplicationQuit();
-        World.Reset();
+        World.Current.SendApplicationQuit();
+        World.Current.Dispose();
     }
 }

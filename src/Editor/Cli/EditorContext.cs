@@ -1,6 +1,5 @@
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Maths;
-using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 using Spectre.Console;
 
@@ -17,9 +16,7 @@ public sealed class EditorContext
         Console = console;
         AssetsRoot = assetsRoot;
         DataDir = dataDir;
-        World.Reset();
-        Services.Reset();
-        Log.Reset();
+        World.CreateCurrent();
         Log.AddSink(new EditorLogSink(console));
     }
 

@@ -40,7 +40,7 @@ public static class PreviewCommand
             }
             finally
             {
-                World.Reset();
+                World.Current.Dispose();
                 TryDelete(data);
             }
             if (shot is not null)

@@ -39,7 +39,7 @@ public static class PreviewLayout
         Log.Info("Load level");
         level.Clear();
         var props = new List<Prop>();
-        using (World.Building())
+        using (World.Current.Building())
         {
             for (int k = 1; k <= Level.Lanes; k++)
             {

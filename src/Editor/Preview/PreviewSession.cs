@@ -47,7 +47,7 @@ public static class PreviewSession
         track.CleanUp(true);
         track.ClearTrack();
         PreviewLayout.Load(level, track);
-        World.Find(GameCanvasBuilder.CanvasName)?.SetActive(false);
+        World.Current.Find(GameCanvasBuilder.CanvasName)?.SetActive(false);
         FrameTrack(track);
         return track;
     }

@@ -1,11 +1,9 @@
-using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Timing;
 
 namespace LaneMerge.Engine.Audio;
 
 /// <summary>
-/// Plays clips through <see cref="AudioSystem.Backend"/>. Whether a clip is still playing is worked out from the
+/// Plays clips through its world's <see cref="AudioVoices.Backend"/>. Whether a clip is still playing is worked out from the
 /// frame clock, never asked of the device, so it is the same headless and on the desktop.
 /// A source stops all its sounds when it is disabled, deactivated or destroyed.
 /// </summary>
@@ -29,9 +27,9 @@ public sealed class AudioSource : Component
         {
             _volume = Math.Clamp(value, 0f, 1f);
             if (MainVoiceAlive)
-                AudioSystem.Backend.SetVolume(_voice, _volume);
+                World.Audio.Backend.SetVolume(_voice, _volume);
             foreach (var shot in _oneShots)
-                AudioSystem.Backend.SetVolume(shot.Voice, _volume * shot.Scale);
+                World.Audio.Backend.SetVolume(shot.Voice, _volume * shot.Scale);
         }
     }
 
@@ -44,12 +42,12 @@ public sealed class AudioSource : Component
             if (MainVoiceAlive && !_voiceLoops)
             {
                 // Keep the place in the clip: the rest of it now plays at the new speed.
-                double left = (_voiceEnd - Time.Precise) * EffectivePitch(_pitch);
-                _voiceEnd = Time.Precise + left / EffectivePitch(value);
+                double left = (_voiceEnd - World.Clock.Precise) * EffectivePitch(_pitch);
+                _voiceEnd = World.Clock.Precise + left / EffectivePitch(value);
             }
             _pitch = value;
             if (MainVoiceAlive)
-                AudioSystem.Backend.SetPitch(_voice, _pitch);
+                World.Audio.Backend.SetPitch(_voice, _pitch);
         }
     }
 
@@ -69,14 +67,14 @@ public sealed class AudioSource : Component
             int n = 0;
             foreach (var shot in _oneShots)
             {
-                if (Time.Precise < shot.End)
+                if (World.Clock.Precise < shot.End)
                     n++;
             }
             return n;
         }
     }
 
-    private bool MainVoiceAlive => _voice != 0 && (_voiceLoops || Time.Precise < _voiceEnd);
+    private bool MainVoiceAlive => _voice != 0 && (_voiceLoops || World.Clock.Precise < _voiceEnd);
 
     private bool CanPlay => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
@@ -87,14 +85,14 @@ public sealed class AudioSource : Component
             return;
         if (!CanPlay)
         {
-            Log.Warning($"AudioSource on '{Name}' cannot play while disabled or inactive.");
+            World.Log.Warning($"AudioSource on '{Name}' cannot play while disabled or inactive.");
             return;
         }
         StopMainVoice();
         _voiceLoops = Loop;
-        _voiceEnd = Time.Precise + Clip.Length / EffectivePitch(_pitch);
-        _voice = AudioSystem.Backend.Play(Request(Clip, _volume, Loop));
-        AudioSystem.Track(this);
+        _voiceEnd = World.Clock.Precise + Clip.Length / EffectivePitch(_pitch);
+        _voice = World.Audio.Backend.Play(Request(Clip, _volume, Loop));
+        World.Audio.Track(this);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever this source plays.</summary>
@@ -103,12 +101,12 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanPlay)
         {
-            Log.Warning($"AudioSource on '{Name}' cannot play while disabled or inactive.");
+            World.Log.Warning($"AudioSource on '{Name}' cannot play while disabled or inactive.");
             return;
         }
-        int voice = AudioSystem.Backend.Play(Request(clip, _volume * volumeScale, loop: false));
-        _oneShots.Add(new OneShot(voice, volumeScale, Time.Precise + clip.Length / EffectivePitch(_pitch)));
-        AudioSystem.Track(this);
+        int voice = World.Audio.Backend.Play(Request(clip, _volume * volumeScale, loop: false));
+        _oneShots.Add(new OneShot(voice, volumeScale, World.Clock.Precise + clip.Length / EffectivePitch(_pitch)));
+        World.Audio.Track(this);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
@@ -117,8 +115,8 @@ public sealed class AudioSource : Component
         StopMainVoice();
         foreach (var shot in _oneShots)
         {
-            if (Time.Precise < shot.End)
-                AudioSystem.Backend.Stop(shot.Voice);
+            if (World.Clock.Precise < shot.End)
+                World.Audio.Backend.Stop(shot.Voice);
         }
         _oneShots.Clear();
     }
@@ -140,7 +138,7 @@ public sealed class AudioSource : Component
     /// <summary>Frame step: forgets finished sounds and moves 3D voices with the object. False once silent.</summary>
     internal bool Step()
     {
-        double now = Time.Precise;
+        double now = World.Clock.Precise;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             if (now >= _oneShots[i].End)
@@ -158,9 +156,9 @@ public sealed class AudioSource : Component
             {
                 _lastPosition = position;
                 if (main)
-                    AudioSystem.Backend.SetPosition(_voice, position);
+                    World.Audio.Backend.SetPosition(_voice, position);
                 foreach (var shot in _oneShots)
-                    AudioSystem.Backend.SetPosition(shot.Voice, position);
+                    World.Audio.Backend.SetPosition(shot.Voice, position);
             }
         }
         return true;
@@ -175,7 +173,7 @@ public sealed class AudioSource : Component
     private void StopMainVoice()
     {
         if (MainVoiceAlive)
-            AudioSystem.Backend.Stop(_voice);
+            World.Audio.Backend.Stop(_voice);
         _voice = 0;
     }
 

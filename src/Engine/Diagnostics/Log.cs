@@ -1,39 +1,31 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Diagnostics;
 
-/// <summary>The engine's log: info, warning and error lines fanned out to the installed sinks.</summary>
+/// <summary>The current world's <see cref="WorldLog"/>, as the game writes to it.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = new();
+    /// <summary>Warnings written so far.</summary>
+    public static int WarningCount => World.Current.Log.WarningCount;
 
-    public static int WarningCount { get; private set; }
+    /// <summary>Errors written so far.</summary>
+    public static int ErrorCount => World.Current.Log.ErrorCount;
 
-    public static int ErrorCount { get; private set; }
+    /// <summary>Sends the current world's lines to <paramref name="sink"/> too.</summary>
+    public static void AddSink(ILogSink sink) => World.Current.Log.AddSink(sink);
 
-    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
+    public static void RemoveSink(ILogSink sink) => World.Current.Log.RemoveSink(sink);
 
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
+    /// <summary>Writes an info line.</summary>
+    public static void Info(string message) => World.Current.Log.Info(message);
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
+    public static void Warning(string message) => World.Current.Log.Warning(message);
 
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
+    public static void Error(string message) => World.Current.Log.Error(message);
 
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    public static void Write(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning)
-            WarningCount++;
-        else if (level == LogLevel.Error)
-            ErrorCount++;
-        for (int i = 0; i < Sinks.Count; i++)
-            Sinks[i].Write(level, message);
-    }
-
-    /// <summary>Drops every sink and zeroes the counters (a fresh game in the same process).</summary>
-    public static void Reset()
-    {
-        Sinks.Clear();
-        WarningCount = 0;
-        ErrorCount = 0;
-    }
+    /// <summary>Counts the line and hands it to every sink.</summary>
+    public static void Write(LogLevel level, string message) => World.Current.Log.Write(level, message);
 }

@@ -81,7 +81,7 @@ public sealed class HostLoop
         if (Presenter?.PauseChange() is bool paused)
         {
             Paused = paused;
-            World.SendApplicationPause(paused);
+            World.Current.SendApplicationPause(paused);
         }
         Frames++;
         if (Paused)
@@ -91,7 +91,7 @@ public sealed class HostLoop
             var input = Input.Read();
             PointerInput.SetState(input.Pointer, input.Down);
         }
-        World.Tick(Clock.NextFrameTime());
+        World.Current.Tick(Clock.NextFrameTime());
         FrameTicked?.Invoke();
     }
 }

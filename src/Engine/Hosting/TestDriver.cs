@@ -12,18 +12,22 @@ public sealed class TestDriver : IDisposable
 {
     private readonly InjectedInput _pointer = new();
     private readonly HostLoop _loop;
+    private readonly World.Scope _scope;
 
-    /// <summary>Starts a fresh world; <paramref name="seed"/> seeds the shared random generator.</summary>
+    /// <summary>Starts a fresh world of its own and makes it current; <paramref name="seed"/> seeds its shared random generator.</summary>
     public TestDriver(int? seed = 0, bool failFast = true)
     {
+        World = new World();
+        _scope = World.Use(World);
         _loop = new HostLoop(new FixedClock(), _pointer);
-        World.Reset();
-        Log.Reset();
-        Log.AddSink(LogLines);
+        World.Log.AddSink(LogLines);
         World.FailFast = failFast;
         if (seed is int s)
-            Rng.Seed(s);
+            World.Random.Seed(s);
     }
+
+    /// <summary>The driver's world, current from the driver's start until it is disposed.</summary>
+    public World World { get; }
 
     /// <summary>Every engine log line since the driver started.</summary>
     public MemoryLogSink LogLines { get; } = new();
@@ -110,10 +114,11 @@ public sealed class TestDriver : IDisposable
         Release();
     }
 
-    /// <summary>Removes the driver's log sink and clears the world.</summary>
+    /// <summary>Destroys everything in the driver's world and puts the previously current world back.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(LogLines);
-        World.Reset();
+        World.Log.RemoveSink(LogLines);
+        World.Dispose();
+        _scope.Dispose();
     }
 }

@@ -1,33 +1,19 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Input;
 
-/// <summary>
-/// The one pointer (mouse as touch). Hosts report its state each frame; the frame loop turns changes into
-/// press, drag and release events on UI elements and colliders.
-/// </summary>
-public static partial class PointerInput
+/// <summary>The current world's <see cref="PointerRouter"/>.</summary>
+public static class PointerInput
 {
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
-    public static Vector2 Position { get; private set; }
+    public static Vector2 Position => World.Current.Pointer.Position;
 
-    public static bool IsDown { get; private set; }
+    /// <summary>Whether the pointer is held down.</summary>
+    public static bool IsDown => World.Current.Pointer.IsDown;
+
+    /// <summary>The object that took the current press, while the pointer is held.</summary>
+    public static GameObject? PressedObject => World.Current.Pointer.PressedObject;
 
     /// <summary>Hosts call this once per frame before the tick.</summary>
-    public static void SetState(Vector2 position, bool down)
-    {
-        Position = position;
-        IsDown = down;
-    }
-
-    internal static void ProcessFrame() => Dispatch();
-
-    internal static void Reset()
-    {
-        Position = Vector2.Zero;
-        IsDown = false;
-        ResetDispatch();
-    }
-
-    static partial void ResetDispatch();
-
-    private static partial void Dispatch();
+    public static void SetState(Vector2 position, bool down) => World.Current.Pointer.SetState(position, down);
 }

@@ -130,9 +130,9 @@ public sealed class ParticleSystem : Component
             Spawn();
     }
 
-    protected internal override void OnAttached() => ParticleSimulation.Register(this);
+    protected internal override void OnAttached() => World.Particles.Register(this);
 
-    protected internal override void OnDetached() => ParticleSimulation.Unregister(this);
+    protected internal override void OnDetached() => World.Particles.Unregister(this);
 
     internal override void HierarchyActiveChanged(bool active)
     {
@@ -236,7 +236,7 @@ public sealed class ParticleSystem : Component
     {
         if (_count == _particles.Length)
             Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(16, _particles.Length * 2)));
-        var random = ParticleSimulation.Random;
+        var random = World.Particles.Random;
         var (direction, offset) = ShapeSample(random);
         ref var p = ref _particles[_count++];
         float speed = StartSpeed.Lerp(random.NextSingle());

@@ -40,7 +40,7 @@ public abstract class Collider : Component
     /// <summary>One contact view per collider, reused for every collision message about it.</summary>
     internal Collision AsCollision => _asCollision ??= new Collision(this);
 
-    protected internal override void OnAttached() => PhysicsWorld.Register(this);
+    protected internal override void OnAttached() => World.Physics.Register(this);
 
-    protected internal override void OnDetached() => PhysicsWorld.Unregister(this);
+    protected internal override void OnDetached() => World.Physics.Unregister(this);
 }

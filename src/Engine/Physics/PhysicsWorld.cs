@@ -1,20 +1,32 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Physics;
 
-/// <summary>
-/// Steps bodies and reports contact begins once per frame, before the behaviours update.
-/// Each step: dynamic bodies fall, land on the ground plane (y = 0, by their colliders' lowest point) and
-/// come to rest; every pair of colliders taking part whose layers meet is tested (oriented boxes, separating
-/// axes), static ones included. A pair that starts touching sends one <c>OnTriggerEnter</c> (if either is a
-/// trigger) or <c>OnCollisionEnter</c> to each side's object and body object, and no more until it separates.
-/// Solid pairs with a dynamic body push that body out; there is no stacking solver.
-/// </summary>
-public static partial class PhysicsWorld
+/// <summary>The current world's <see cref="PhysicsScene"/>, as the game reads it.</summary>
+public static class PhysicsWorld
 {
-    internal static void Step(float dt) => StepBodies(dt);
+    /// <summary>Height of the ground plane that dynamic bodies land on.</summary>
+    public const float GroundHeight = PhysicsScene.GroundHeight;
 
-    internal static void Reset() => ResetState();
+    /// <summary>Gravity of a fresh world.</summary>
+    public static readonly Vector3 DefaultGravity = PhysicsScene.DefaultGravity;
 
-    private static partial void StepBodies(float dt);
+    /// <summary>Acceleration of every dynamic body that uses gravity.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Current.Physics.Gravity;
+        set => World.Current.Physics.Gravity = value;
+    }
 
-    private static partial void ResetState();
+    internal static int ColliderCount => World.Current.Physics.ColliderCount;
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (all layers meet by default).</summary>
+    public static void SetLayersCollide(string a, string b, bool collide) => World.Current.Physics.SetLayersCollide(a, b, collide);
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
+    public static bool LayersCollide(string a, string b) => World.Current.Physics.LayersCollide(a, b);
+
+    /// <summary>The nearest collider taking part that the ray enters within <paramref name="maxDistance"/> (see <see cref="PhysicsScene.Raycast"/>).</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, bool includeTriggers = true) =>
+        World.Current.Physics.Raycast(ray, out hit, maxDistance, includeTriggers);
 }

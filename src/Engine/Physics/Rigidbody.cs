@@ -132,8 +132,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnAttached()
     {
         LastPosition = Transform.Position;
-        PhysicsWorld.Register(this);
+        World.Physics.Register(this);
     }
 
-    protected internal override void OnDetached() => PhysicsWorld.Unregister(this);
+    protected internal override void OnDetached() => World.Physics.Unregister(this);
 }

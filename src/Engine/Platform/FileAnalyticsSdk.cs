@@ -7,7 +7,7 @@ namespace LaneMerge.Engine.Platform;
 
 /// <summary>
 /// The desktop's publisher SDK: appends one JSON line per event to <c>analytics.jsonl</c> in the data folder and
-/// reports ready on the frame after it is initialised, as a real SDK answers asynchronously. Analytics must never
+/// reports ready on the frame after it is initialised (its world's frame tells it when), as a real SDK answers asynchronously. Analytics must never
 /// break the game, so I/O errors are logged once and otherwise ignored.
 /// </summary>
 public sealed class FileAnalyticsSdk : IPublisherSdk
@@ -15,16 +15,11 @@ public sealed class FileAnalyticsSdk : IPublisherSdk
     public const string FileName = "analytics.jsonl";
 
     private readonly ReadyListeners _ready = new();
-    private readonly Action<float> _frameHook;
     private int _initFrame = -1;
-    private bool _hooked;
+    private World? _world;
     private bool _warned;
 
-    public FileAnalyticsSdk(string dataFolder)
-    {
-        FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
-        _frameHook = OnFrame;
-    }
+    public FileAnalyticsSdk(string dataFolder) => FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
 
     public string FilePath { get; }
 
@@ -33,11 +28,12 @@ public sealed class FileAnalyticsSdk : IPublisherSdk
     public void Initialize()
     {
         Append("initialize", 0);
-        if (_hooked || _ready.IsReady)
+        if (_world is not null || _ready.IsReady)
             return;
-        _initFrame = Time.FrameCount;
-        World.AfterLateUpdate += _frameHook;
-        _hooked = true;
+        var world = World.Current;
+        _initFrame = world.Clock.FrameCount;
+        _world = world;
+        world.Services.AnswerLater(this);
     }
 
     public void AddReadyListener(Action listener) => _ready.Add(listener);
@@ -48,20 +44,22 @@ public sealed class FileAnalyticsSdk : IPublisherSdk
 
     public void LevelFailed(long level) => Append("level_failed", level);
 
-    private void OnFrame(float dt)
+    /// <summary>Reports ready on the first frame after <see cref="Initialize"/>; true once it has.</summary>
+    internal bool TryAnswer(int frame)
     {
-        if (Time.FrameCount <= _initFrame)
-            return;
-        World.AfterLateUpdate -= _frameHook;
-        _hooked = false;
+        if (frame <= _initFrame)
+            return false;
+        var world = _world!;
+        _world = null;
         try
         {
             _ready.BecomeReady();
         }
-        catch (Exception ex) when (!World.FailFast)
+        catch (Exception ex) when (!world.FailFast)
         {
-            Log.Error($"{ex.GetType().Name} in a publisher SDK ready listener: {ex.Message}\n{ex.StackTrace}");
+            world.Log.Error($"{ex.GetType().Name} in a publisher SDK ready listener: {ex.Message}\n{ex.StackTrace}");
         }
+        return true;
     }
 
     private void Append(string name, long level)

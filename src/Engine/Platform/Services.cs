@@ -1,23 +1,29 @@
 using LaneMerge.Engine.Persistence;
+using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Platform;
 
-/// <summary>
-/// The platform services the game talks to. Hosts install the real ones after a world reset; the reset puts
-/// harmless stand-ins back: a logging vibration, a recording SDK that is ready at once, and a save kept in memory.
-/// </summary>
+/// <summary>The current world's <see cref="PlatformServices"/>, as the game reads them.</summary>
 public static class Services
 {
-    public static IVibration Vibration { get; set; } = new LogVibration();
-
-    public static IPublisherSdk PublisherSdk { get; set; } = new RecordingPublisherSdk();
-
-    public static KeyValueStore Store { get; set; } = new(null);
-
-    public static void Reset()
+    /// <summary>Plays vibration patterns.</summary>
+    public static IVibration Vibration
     {
-        Vibration = new LogVibration();
-        PublisherSdk = new RecordingPublisherSdk();
-        Store = new KeyValueStore(null);
+        get => World.Current.Services.Vibration;
+        set => World.Current.Services.Vibration = value;
+    }
+
+    /// <summary>The publisher's analytics SDK.</summary>
+    public static IPublisherSdk PublisherSdk
+    {
+        get => World.Current.Services.PublisherSdk;
+        set => World.Current.Services.PublisherSdk = value;
+    }
+
+    /// <summary>The key-value save file.</summary>
+    public static KeyValueStore Store
+    {
+        get => World.Current.Services.Store;
+        set => World.Current.Services.Store = value;
     }
 }

@@ -8,8 +8,12 @@ namespace LaneMerge.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>The camera the game draws with and picks through.</summary>
-    public static Camera? Main { get; set; }
+    /// <summary>The current world's camera, the one the game draws with and picks through.</summary>
+    public static Camera? Main
+    {
+        get => Scenes.World.Current.MainCamera;
+        set => Scenes.World.Current.MainCamera = value;
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -22,13 +26,13 @@ public sealed class Camera : Component
 
     public bool IsMain
     {
-        get => Main == this;
+        get => World.MainCamera == this;
         set
         {
             if (value)
-                Main = this;
-            else if (Main == this)
-                Main = null;
+                World.MainCamera = this;
+            else if (World.MainCamera == this)
+                World.MainCamera = null;
         }
     }
 
@@ -69,8 +73,8 @@ public sealed class Camera : Component
 
     protected internal override void OnDetached()
     {
-        if (Main == this)
-            Main = null;
+        if (World.MainCamera == this)
+            World.MainCamera = null;
     }
 
     // The view-space point at depth 1 under a screen point.

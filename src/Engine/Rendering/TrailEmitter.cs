@@ -62,9 +62,9 @@ public abstract class TrailEmitter : Component
     /// <summary>The next recorded point starts a new strip.</summary>
     protected void BreakStrip() => _breakStrip = true;
 
-    protected internal override void OnAttached() => TrailSampler.Add(this);
+    protected internal override void OnAttached() => World.Trails.Add(this);
 
-    protected internal override void OnDetached() => TrailSampler.Remove(this);
+    protected internal override void OnDetached() => World.Trails.Remove(this);
 
     internal override void HierarchyActiveChanged(bool active)
     {

@@ -1,27 +1,23 @@
 using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Timing;
 
 namespace LaneMerge.Engine.Rendering;
 
-/// <summary>Samples every live trail once a frame, after everything has moved.</summary>
-internal static class TrailSampler
+/// <summary>Samples a world's live trails once a frame, after everything has moved.</summary>
+internal sealed class TrailSampler
 {
-    private static readonly List<TrailEmitter> Trails = new();
+    private readonly World _world;
+    private readonly List<TrailEmitter> _trails = new();
 
-    public static void Add(TrailEmitter trail)
+    public TrailSampler(World world) => _world = world;
+
+    public void Add(TrailEmitter trail) => _trails.Add(trail);
+
+    public void Remove(TrailEmitter trail) => _trails.Remove(trail);
+
+    public void Step()
     {
-        Trails.Add(trail);
-        // A world reset drops every frame hook; hooking again on each new trail keeps exactly one.
-        World.AfterLateUpdate -= Step;
-        World.AfterLateUpdate += Step;
-    }
-
-    public static void Remove(TrailEmitter trail) => Trails.Remove(trail);
-
-    private static void Step(float dt)
-    {
-        float now = Time.TimeSinceStart;
-        for (int i = 0; i < Trails.Count; i++)
-            Trails[i].Sample(now);
+        float now = _world.Clock.TimeSinceStart;
+        for (int i = 0; i < _trails.Count; i++)
+            _trails[i].Sample(now);
     }
 }

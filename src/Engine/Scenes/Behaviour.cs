@@ -79,18 +79,18 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Runs the parameterless method <paramref name="methodName"/> on this behaviour after <paramref name="seconds"/>.</summary>
-    public void Invoke(string methodName, float seconds) => Scheduler.Schedule(this, methodName, seconds);
+    public void Invoke(string methodName, float seconds) => World.Invokes.Schedule(this, methodName, seconds);
 
-    public void CancelInvoke(string methodName) => Scheduler.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
 
-    public void CancelInvoke() => Scheduler.Cancel(this, null);
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
 
-    public bool IsInvoking(string methodName) => Scheduler.IsScheduled(this, methodName);
+    public bool IsInvoking(string methodName) => World.Invokes.IsScheduled(this, methodName);
 
     /// <summary>Starts a routine: its first step runs now, then one step per frame after the tweens.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopAllRoutines() => Routines.StopAll(this);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     internal void RunAwake()
     {
@@ -108,7 +108,7 @@ public abstract class Behaviour : Component
 
     internal void RunDisable()
     {
-        Routines.StopAll(this);
+        World.Routines.StopAll(this);
         World.Guard(this, static b => b.OnDisable());
     }
 

@@ -9,6 +9,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world the component's object lives in.</summary>
+    public World World => GameObject.World;
+
     public string Name => GameObject.Name;
 
     public bool IsDestroyed { get; internal set; }

@@ -12,10 +12,14 @@ public sealed class GameObject
         Name = name;
         _activeSelf = active;
         _activeInHierarchy = active;
+        World = World.Current;
         Transform = new Transform(this);
-        SceneName = SceneManager.ActiveSceneName;
+        SceneName = World.Scenes.ActiveSceneName;
         World.AddRoot(this);
     }
+
+    /// <summary>The world the object was created in; it lives and dies there.</summary>
+    public World World { get; }
 
     public string Name { get; set; }
 
@@ -26,8 +30,8 @@ public sealed class GameObject
 
     public string LayerName
     {
-        get => Layers.NameOf(Layer);
-        set => Layer = Layers.IndexOf(value);
+        get => World.Layers.NameOf(Layer);
+        set => Layer = World.Layers.IndexOf(value);
     }
 
     public Transform Transform { get; }
@@ -121,7 +125,7 @@ public sealed class GameObject
     }
 
     /// <summary>Destroys the object at the end of the frame.</summary>
-    public static void Destroy(GameObject obj) => World.QueueDestroy(obj);
+    public static void Destroy(GameObject obj) => obj.World.QueueDestroy(obj);
 
     /// <summary>Destroys the object now (editor tools and scene unloading).</summary>
     public static void DestroyImmediate(GameObject obj) => obj.DestroyNow();

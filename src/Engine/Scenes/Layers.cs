@@ -1,28 +1,13 @@
 namespace LaneMerge.Engine.Scenes;
 
-/// <summary>Physics layers by name. Names are registered on first use; "Default" is layer 0.</summary>
+/// <summary>The current world's <see cref="LayerNames"/>.</summary>
 public static class Layers
 {
-    private static readonly List<string> Names = new() { "Default" };
-
     public const int Default = 0;
 
-    public static int IndexOf(string name)
-    {
-        int index = Names.IndexOf(name);
-        if (index >= 0)
-            return index;
-        if (Names.Count >= 32)
-            throw new InvalidOperationException($"Too many physics layers; cannot add '{name}'.");
-        Names.Add(name);
-        return Names.Count - 1;
-    }
+    /// <summary>The layer of a name, registering the name if it is new.</summary>
+    public static int IndexOf(string name) => World.Current.Layers.IndexOf(name);
 
-    public static string NameOf(int index) => index >= 0 && index < Names.Count ? Names[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    internal static void Reset()
-    {
-        Names.Clear();
-        Names.Add("Default");
-    }
+    /// <summary>The name of a layer, or its number when it has none.</summary>
+    public static string NameOf(int index) => World.Current.Layers.NameOf(index);
 }

@@ -20,11 +20,15 @@ public sealed class SceneLoader : Behaviour
     private float _elapsed;
     private bool _fadingOut;
 
-    /// <summary>The loader's configuration; nothing can be loaded through it until a host sets one.</summary>
-    public static SceneLoaderSettings? Settings { get; set; }
+    /// <summary>The current world's loader configuration; nothing can be loaded through it until a host sets one.</summary>
+    public static SceneLoaderSettings? Settings
+    {
+        get => World.Current.Scenes.LoaderSettings;
+        set => World.Current.Scenes.LoaderSettings = value;
+    }
 
-    /// <summary>The loader currently on screen, if any.</summary>
-    public static SceneLoader? Current { get; private set; }
+    /// <summary>The loader currently on screen in the current world, if any.</summary>
+    public static SceneLoader? Current => World.Current.Scenes.Loader;
 
     public string SceneName { get; private set; } = "";
 
@@ -45,7 +49,7 @@ public sealed class SceneLoader : Behaviour
         loader._operation.AllowSceneActivation = false;
         loader.SetAlpha(0f);
         Tweens.Float(root, 0f, 1f, settings.FadeTime, loader.SetAlpha);
-        Current = loader;
+        World.Current.Scenes.Loader = loader;
         return loader;
     }
 
@@ -53,8 +57,8 @@ public sealed class SceneLoader : Behaviour
     {
         if (_operation is null || _fadingOut)
             return;
-        var settings = Settings!;
-        _elapsed += Timing.Time.DeltaTime;
+        var settings = World.Scenes.LoaderSettings!;
+        _elapsed += World.Clock.DeltaTime;
         float byTime = settings.MinimumTime <= 0f ? 1f : _elapsed / settings.MinimumTime;
         // The engine reports 0.9 while the switch is held; the last tenth fills when the scene is live.
         _barFill.FillAmount = MathF.Min(byTime, _operation.Progress);
@@ -71,8 +75,8 @@ public sealed class SceneLoader : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Current == this)
-            Current = null;
+        if (World.Scenes.Loader == this)
+            World.Scenes.Loader = null;
     }
 
     private void FadeOut(SceneLoaderSettings settings)

@@ -1,66 +1,172 @@
+using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Input;
+using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Physics;
+using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Pooling;
+using LaneMerge.Engine.Rendering;
 using LaneMerge.Engine.Timing;
 using LaneMerge.Engine.Tweening;
+using LaneMerge.Engine.UI;
 
 namespace LaneMerge.Engine.Scenes;
 
 /// <summary>
-/// The one live scene world: its root objects, its behaviours and the frame loop that drives them.
-/// Static by design (controllers are static singletons too); <see cref="Reset"/> starts a fresh world.
+/// One scene world: its root objects, its behaviours, every engine system's state, and the frame that drives
+/// them in one fixed order. The game's static fronts (<c>Time</c>, <c>Tweens</c>, <c>Pools</c>, the
+/// controllers' <c>Instance</c> ...) read <see cref="Current"/>, so game code stays free of world handles.
 /// </summary>
-public static class World
+public sealed partial class World : IDisposable
 {
-    private static readonly List<GameObject> RootList = new();
-    private static readonly List<Behaviour> BehaviourList = new();
-    private static readonly List<Behaviour> StartQueue = new();
-    private static readonly List<Behaviour> DeferredAwake = new();
-    private static readonly List<GameObject> DestroyQueue = new();
-    private static Behaviour[] _snapshot = new Behaviour[256];
-    private static int _buildDepth;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _deferredAwake = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly FrameStep[] _frame;
+    private Behaviour[] _snapshot = new Behaviour[256];
+    private int _buildDepth;
+
+    /// <summary>A fresh, empty world; make it current with <see cref="Use"/> or <see cref="CreateCurrent"/>.</summary>
+    public World()
+    {
+        Clock = new Clock();
+        App = new AppState();
+        Log = new WorldLog();
+        Random = new RandomSource();
+        Layers = new LayerNames();
+        Scenes = new SceneRegistry(this);
+        Pointer = new PointerRouter(this);
+        Physics = new PhysicsScene(this);
+        Invokes = new InvokeQueue(this);
+        Tweens = new TweenRunner(this);
+        Routines = new RoutineRunner(this);
+        Pools = new PoolSet(this);
+        Services = new PlatformServices();
+        Audio = new AudioVoices();
+        Particles = new ParticleRunner();
+        Animators = new AnimatorRunner(this);
+        Trails = new TrailSampler(this);
+        Ui = new UiState();
+        Singletons = new Singletons();
+        // The whole frame, in order. The late systems keep the order they had when each joined the frame on
+        // first use during a game's boot: trails, particles, animators, audio, then the publisher SDK.
+        _frame =
+        [
+            new("time", Clock.Advance),
+            new("scene activation", _ => Scenes.ProcessPending()),
+            new("pointer events", _ => Pointer.ProcessFrame()),
+            new("physics and contacts", Physics.Step),
+            new("Start", _ => RunStarts()),
+            new("Update", _ => RunUpdates(late: false)),
+            new("scheduled calls", _ => Invokes.RunDue()),
+            new("tweens", Tweens.Step),
+            new("routines", _ => Routines.Step()),
+            new("LateUpdate", _ => RunUpdates(late: true)),
+            new("trails", _ => Trails.Step()),
+            new("particles", Particles.Step),
+            new("animators", Animators.Step),
+            new("audio", _ => Audio.Step()),
+            new("publisher SDK answers", _ => Services.Step(Clock.FrameCount)),
+            new("destruction", _ => FlushDestroyed()),
+        ];
+    }
+
+    /// <summary>Frame time, frame count and seconds since the world started.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>Frame rate asked for, data folder and quit requests.</summary>
+    public AppState App { get; }
+
+    /// <summary>The log this world's objects write to, with its sinks and counters.</summary>
+    public WorldLog Log { get; }
+
+    /// <summary>The shared uniform random generator; only hosts seed it.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Physics layers by name.</summary>
+    public LayerNames Layers { get; }
+
+    /// <summary>Registered scenes and the pending asynchronous load.</summary>
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>The pointer and the press, drag and release routing.</summary>
+    public PointerRouter Pointer { get; }
+
+    /// <summary>Bodies, colliders, contacts and the layer matrix.</summary>
+    public PhysicsScene Physics { get; }
+
+    /// <summary>Calls scheduled by method name.</summary>
+    public InvokeQueue Invokes { get; }
+
+    /// <summary>Running tweens.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Running routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Named object pools.</summary>
+    public PoolSet Pools { get; }
+
+    /// <summary>Vibration, publisher SDK and save store.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The audio backend and the sources still sounding.</summary>
+    public AudioVoices Audio { get; }
+
+    /// <summary>Live particle systems.</summary>
+    public ParticleRunner Particles { get; }
+
+    /// <summary>One value per type: the game's single instances and whatever else it keeps per world.</summary>
+    public Singletons Singletons { get; }
+
+    /// <summary>The camera the game draws with and picks through.</summary>
+    public Camera? MainCamera { get; set; }
+
+    internal AnimatorRunner Animators { get; }
+
+    internal TrailSampler Trails { get; }
+
+    internal UiState Ui { get; }
+
+    /// <summary>The names of the frame's steps, in the order <see cref="Tick"/> runs them.</summary>
+    public IEnumerable<string> FrameOrder => _frame.Select(step => step.Name);
 
     /// <summary>Rethrow exceptions from behaviours instead of logging them (tests).</summary>
-    public static bool FailFast { get; set; }
+    public bool FailFast { get; set; }
 
-    /// <summary>Exceptions caught from behaviours since the last reset.</summary>
-    public static int ExceptionCount { get; private set; }
+    /// <summary>Exceptions caught from behaviours since the world started.</summary>
+    public int ExceptionCount { get; private set; }
 
-    public static IReadOnlyList<GameObject> Roots => RootList;
+    /// <summary>Objects without a parent, in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>True while a scene or a pooled item is being built: Awake waits until the build ends.</summary>
-    public static bool IsBuilding => _buildDepth > 0;
+    public bool IsBuilding => _buildDepth > 0;
 
-    /// <summary>Hooks that the engine's systems run at fixed points of the frame.</summary>
-    public static event Action<float>? AfterLateUpdate;
+    /// <summary>True once <see cref="Dispose"/> has destroyed everything.</summary>
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Defers Awake and OnEnable of everything created inside until the scope ends, so builders can wire fields first.</summary>
-    public static BuildScope Building()
+    public BuildScope Building()
     {
         _buildDepth++;
-        return new BuildScope();
+        return new BuildScope(this);
     }
 
-    /// <summary>One frame, in the engine's fixed order.</summary>
-    public static void Tick(float dt)
+    /// <summary>One frame, in the order written in the constructor.</summary>
+    public void Tick(float dt)
     {
-        Time.Advance(dt);
-        SceneManager.ProcessPending();
-        PointerInput.ProcessFrame();
-        PhysicsWorld.Step(dt);
-        RunStarts();
-        RunUpdates(late: false);
-        Scheduler.RunDue();
-        Tweens.Step(dt);
-        Routines.Step();
-        RunUpdates(late: true);
-        AfterLateUpdate?.Invoke(dt);
-        FlushDestroyed();
+        using var current = Use(this);
+        foreach (var step in _frame)
+            step.Run(dt);
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of type <typeparamref name="T"/> under any root, depth first.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in RootList)
+        foreach (var root in _roots)
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -69,18 +175,19 @@ public static class World
         return null;
     }
 
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    /// <summary>Every component of type <typeparamref name="T"/> under every root.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in RootList)
+        foreach (var root in _roots)
             list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
     }
 
     /// <summary>Finds an active object by name anywhere in the world.</summary>
-    public static GameObject? Find(string name)
+    public GameObject? Find(string name)
     {
-        foreach (var root in RootList)
+        foreach (var root in _roots)
         {
             var found = FindIn(root.Transform, name);
             if (found is not null)
@@ -90,7 +197,7 @@ public static class World
     }
 
     /// <summary>Application paused or resumed: every active behaviour hears it.</summary>
-    public static void SendApplicationPause(bool paused)
+    public void SendApplicationPause(bool paused)
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
         {
@@ -99,7 +206,8 @@ public static class World
         }
     }
 
-    public static void SendApplicationQuit()
+    /// <summary>The application quits: every active behaviour hears it.</summary>
+    public void SendApplicationQuit()
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
         {
@@ -108,39 +216,26 @@ public static class World
         }
     }
 
-    /// <summary>Destroys everything and clears every engine system, for a fresh game in the same process.</summary>
-    public static void Reset()
+    /// <summary>Destroys every object now (their OnDisable and OnDestroy run); the world is empty afterwards.</summary>
+    public void Dispose()
     {
-        foreach (var root in RootList.ToArray())
-            GameObject.DestroyImmediate(root);
-        RootList.Clear();
-        BehaviourList.Clear();
-        StartQueue.Clear();
-        DeferredAwake.Clear();
-        DestroyQueue.Clear();
-        _buildDepth = 0;
-        ExceptionCount = 0;
-        FailFast = false;
-        AfterLateUpdate = null;
-        Time.Reset();
-        Application.Reset();
-        Scheduler.Reset();
-        Tweens.Reset();
-        Routines.Reset();
-        SceneManager.Reset();
-        Pooling.Pools.Reset();
-        PointerInput.Reset();
-        PhysicsWorld.Reset();
-        Layers.Reset();
-        Rendering.Camera.Main = null;
-        Platform.Services.Reset();
-        Audio.AudioSystem.Reset();
-        Particles.ParticleSimulation.Reset();
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        using (Use(this))
+        {
+            foreach (var root in _roots.ToArray())
+                GameObject.DestroyImmediate(root);
+        }
+        _behaviours.Clear();
+        _startQueue.Clear();
+        _deferredAwake.Clear();
+        _destroyQueue.Clear();
     }
 
     /// <summary>Runs <paramref name="call"/> on <paramref name="behaviour"/> like <see cref="Guard(Behaviour, Action)"/>;
     /// with a static lambda nothing is allocated, which matters on paths every spawn and despawn takes.</summary>
-    public static void Guard(Behaviour behaviour, Action<Behaviour> call)
+    public void Guard(Behaviour behaviour, Action<Behaviour> call)
     {
         try
         {
@@ -153,7 +248,7 @@ public static class World
     }
 
     /// <summary>Runs a callback of a behaviour, logging (or rethrowing) what it throws.</summary>
-    public static void Guard(Behaviour behaviour, Action action)
+    public void Guard(Behaviour behaviour, Action action)
     {
         try
         {
@@ -165,58 +260,58 @@ public static class World
         }
     }
 
-    internal static void ReportException(Behaviour behaviour, Exception ex)
+    internal void ReportException(Behaviour behaviour, Exception ex)
     {
         ExceptionCount++;
         string where = behaviour.GameObject is null ? behaviour.GetType().Name : $"{behaviour.GetType().Name} on '{behaviour.GameObject.Name}'";
         Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}\n{ex.StackTrace}");
     }
 
-    internal static void AddRoot(GameObject obj) => RootList.Add(obj);
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
-    internal static void RemoveRoot(GameObject obj) => RootList.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 
-    internal static void RegisterBehaviour(Behaviour b) => BehaviourList.Add(b);
+    internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
 
-    internal static void QueueStart(Behaviour b)
+    internal void QueueStart(Behaviour b)
     {
         if (b.Started || b.InStartQueue)
             return;
         b.InStartQueue = true;
-        StartQueue.Add(b);
+        _startQueue.Add(b);
     }
 
-    internal static void QueueDestroy(GameObject obj)
+    internal void QueueDestroy(GameObject obj)
     {
         if (!obj.IsDestroyed)
-            DestroyQueue.Add(obj);
+            _destroyQueue.Add(obj);
     }
 
-    internal static void DeferAwake(Behaviour b) => DeferredAwake.Add(b);
+    internal void DeferAwake(Behaviour b) => _deferredAwake.Add(b);
 
-    internal static void EndBuild()
+    internal void EndBuild()
     {
         if (--_buildDepth > 0)
             return;
         // Awake may build more (pools spawning inside Awake): drain until quiet.
-        for (int i = 0; i < DeferredAwake.Count; i++)
+        for (int i = 0; i < _deferredAwake.Count; i++)
         {
-            var b = DeferredAwake[i];
+            var b = _deferredAwake[i];
             if (b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
                 continue;
             b.RunAwake();
             if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 b.RunEnable();
         }
-        DeferredAwake.Clear();
+        _deferredAwake.Clear();
     }
 
-    private static void RunStarts()
+    private void RunStarts()
     {
-        if (StartQueue.Count == 0)
+        if (_startQueue.Count == 0)
             return;
-        var pending = StartQueue.ToArray();
-        StartQueue.Clear();
+        var pending = _startQueue.ToArray();
+        _startQueue.Clear();
         foreach (var b in pending)
         {
             b.InStartQueue = false;
@@ -228,7 +323,7 @@ public static class World
         }
     }
 
-    private static void RunUpdates(bool late)
+    private void RunUpdates(bool late)
     {
         var behaviours = Snapshot(out int count);
         for (int i = 0; i < count; i++)
@@ -251,25 +346,25 @@ public static class World
         Array.Clear(behaviours, 0, count);
     }
 
-    private static Behaviour[] Snapshot(out int count)
+    private Behaviour[] Snapshot(out int count)
     {
-        count = BehaviourList.Count;
+        count = _behaviours.Count;
         if (_snapshot.Length < count)
             _snapshot = new Behaviour[Math.Max(count, _snapshot.Length * 2)];
-        BehaviourList.CopyTo(_snapshot);
+        _behaviours.CopyTo(_snapshot);
         return _snapshot;
     }
 
-    private static void FlushDestroyed()
+    private void FlushDestroyed()
     {
-        if (DestroyQueue.Count > 0)
+        if (_destroyQueue.Count > 0)
         {
-            var queue = DestroyQueue.ToArray();
-            DestroyQueue.Clear();
+            var queue = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
             foreach (var obj in queue)
                 GameObject.DestroyImmediate(obj);
         }
-        BehaviourList.RemoveAll(b => b.IsDestroyed);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
     }
 
     private static GameObject? FindIn(Transform t, string name)
@@ -287,9 +382,16 @@ public static class World
         return null;
     }
 
+    private readonly record struct FrameStep(string Name, Action<float> Run);
+
     /// <summary>Ends a <see cref="Building"/> scope.</summary>
     public readonly struct BuildScope : IDisposable
     {
-        public void Dispose() => EndBuild();
+        private readonly World _world;
+
+        internal BuildScope(World world) => _world = world;
+
+        /// <summary>Ends the build: deferred Awake and OnEnable run now.</summary>
+        public void Dispose() => _world.EndBuild();
     }
 }

@@ -1,27 +1,33 @@
 using System.Reflection;
+using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Timing;
 
-/// <summary>Process-wide facts: the frame rate asked for, the version string, quit requests.</summary>
+/// <summary>The application as the game sees it: the version, and the current world's <see cref="AppState"/>.</summary>
 public static class Application
 {
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The frame rate the game asks for; the desktop host applies it.</summary>
+    public static int TargetFrameRate
+    {
+        get => World.Current.App.TargetFrameRate;
+        set => World.Current.App.TargetFrameRate = value;
+    }
 
     /// <summary>The app's informational version (without any source revision suffix).</summary>
     public static string Version { get; } = ReadVersion();
 
     /// <summary>Folder of the player's data (save file, analytics log); set by the host.</summary>
-    public static string DataPath { get; set; } = "";
-
-    public static bool QuitRequested { get; private set; }
-
-    public static void Quit() => QuitRequested = true;
-
-    internal static void Reset()
+    public static string DataPath
     {
-        TargetFrameRate = 60;
-        QuitRequested = false;
+        get => World.Current.App.DataPath;
+        set => World.Current.App.DataPath = value;
     }
+
+    /// <summary>True once the game has asked to quit.</summary>
+    public static bool QuitRequested => World.Current.App.QuitRequested;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit() => World.Current.App.Quit();
 
     private static string ReadVersion()
     {

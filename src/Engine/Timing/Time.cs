@@ -1,30 +1,18 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Timing;
 
-/// <summary>Frame time as the loop hands it out: the headless host passes a fixed 1/60 s.</summary>
+/// <summary>The current world's <see cref="Clock"/>, as the game reads it.</summary>
 public static class Time
 {
-    private static double _time;
-
-    public static float DeltaTime { get; private set; }
+    /// <summary>Length of the current frame in seconds.</summary>
+    public static float DeltaTime => World.Current.Clock.DeltaTime;
 
     /// <summary>Seconds since the world started, as of the current frame.</summary>
-    public static float TimeSinceStart => (float)_time;
+    public static float TimeSinceStart => World.Current.Clock.TimeSinceStart;
 
-    internal static double Precise => _time;
+    /// <summary>Frames run so far; the first frame is 1.</summary>
+    public static int FrameCount => World.Current.Clock.FrameCount;
 
-    public static int FrameCount { get; private set; }
-
-    internal static void Advance(float dt)
-    {
-        DeltaTime = dt;
-        _time += dt;
-        FrameCount++;
-    }
-
-    internal static void Reset()
-    {
-        _time = 0;
-        DeltaTime = 0;
-        FrameCount = 0;
-    }
+    internal static double Precise => World.Current.Clock.Precise;
 }

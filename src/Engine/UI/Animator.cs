@@ -1,6 +1,4 @@
-using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Scenes;
-using LaneMerge.Engine.Timing;
 
 namespace LaneMerge.Engine.UI;
 
@@ -45,13 +43,13 @@ public sealed class Animator : Component
     {
         if (!_states.TryGetValue(name, out var state))
         {
-            Log.Warning($"Animator on '{GameObject.Name}' has no state '{name}'.");
+            World.Log.Warning($"Animator on '{GameObject.Name}' has no state '{name}'.");
             return;
         }
         CurrentState = name;
         _playing = state;
         _elapsed = 0f;
-        _startFrame = Time.FrameCount;
+        _startFrame = World.Clock.FrameCount;
         if (state.Duration <= 0f)
         {
             Finish(state);
@@ -63,14 +61,14 @@ public sealed class Animator : Component
     /// <summary>Stops the running state where it is.</summary>
     public void Stop() => _playing = null;
 
-    protected internal override void OnAttached() => AnimatorRunner.Add(this);
+    protected internal override void OnAttached() => World.Animators.Add(this);
 
-    protected internal override void OnDetached() => AnimatorRunner.Remove(this);
+    protected internal override void OnDetached() => World.Animators.Remove(this);
 
     internal void Advance(float dt)
     {
         var state = _playing;
-        if (state is null || !Enabled || !GameObject.ActiveInHierarchy || Time.FrameCount <= _startFrame)
+        if (state is null || !Enabled || !GameObject.ActiveInHierarchy || World.Clock.FrameCount <= _startFrame)
             return;
         _elapsed += dt;
         // Same tolerance as tweens: a state of n frames' length ends on its n-th frame despite float sums.

@@ -1,31 +1,27 @@
-using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.UI;
 
-/// <summary>Advances every animator once a frame, after everything has moved.</summary>
-internal static class AnimatorRunner
+/// <summary>Advances a world's animators once a frame, after everything has moved.</summary>
+internal sealed class AnimatorRunner
 {
-    private static readonly List<Animator> Animators = new();
-    private static Animator[] _snapshot = new Animator[16];
+    private readonly World _world;
+    private readonly List<Animator> _animators = new();
+    private Animator[] _snapshot = new Animator[16];
 
-    public static void Add(Animator animator)
-    {
-        Animators.Add(animator);
-        // A world reset drops every frame hook; hooking again on each new animator keeps exactly one.
-        World.AfterLateUpdate -= Step;
-        World.AfterLateUpdate += Step;
-    }
+    public AnimatorRunner(World world) => _world = world;
 
-    public static void Remove(Animator animator) => Animators.Remove(animator);
+    public void Add(Animator animator) => _animators.Add(animator);
 
-    private static void Step(float dt)
+    public void Remove(Animator animator) => _animators.Remove(animator);
+
+    public void Step(float dt)
     {
         // Apply callbacks may add or destroy animators: walk a copy.
-        int count = Animators.Count;
+        int count = _animators.Count;
         if (_snapshot.Length < count)
             _snapshot = new Animator[count * 2];
-        Animators.CopyTo(_snapshot);
+        _animators.CopyTo(_snapshot);
         for (int i = 0; i < count; i++)
         {
             var animator = _snapshot[i];
@@ -33,10 +29,10 @@ internal static class AnimatorRunner
             {
                 animator.Advance(dt);
             }
-            catch (Exception ex) when (!World.FailFast)
+            catch (Exception ex) when (!_world.FailFast)
             {
                 animator.Stop();
-                Log.Error($"{ex.GetType().Name} in an animation of '{animator.GameObject.Name}': {ex.Message}\n{ex.StackTrace}");
+                _world.Log.Error($"{ex.GetType().Name} in an animation of '{animator.GameObject.Name}': {ex.Message}\n{ex.StackTrace}");
             }
         }
         Array.Clear(_snapshot, 0, count);

@@ -11,12 +11,7 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> AllCanvases = new();
-
     public int SortOrder { get; set; }
-
-    /// <summary>Every live canvas, in creation order (nested ones included).</summary>
-    internal static IReadOnlyList<Canvas> All => AllCanvases;
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool IsTopLevel
@@ -36,8 +31,8 @@ public sealed class Canvas : Component
     {
         if (GetComponent<RectTransform>() is null)
             GameObject.AddComponent<RectTransform>();
-        AllCanvases.Add(this);
+        World.Ui.Canvases.Add(this);
     }
 
-    protected internal override void OnDetached() => AllCanvases.Remove(this);
+    protected internal override void OnDetached() => World.Ui.Canvases.Remove(this);
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace LaneMerge.Engine.UI;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public static class Sprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    // Shared by every world, and so by worlds running side by side on other threads.
+    private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
     private static readonly Color Gold = Color.FromBytes(255, 200, 55);
     private static readonly Color GoldDark = Color.FromBytes(222, 146, 22);
@@ -182,13 +185,5 @@ public static class Sprites
         });
     }
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!Cache.TryGetValue(key, out var sprite))
-        {
-            sprite = make();
-            Cache[key] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.GetOrAdd(key, _ => make());
 }

@@ -10,19 +10,21 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public static class UiTraversal
 {
-    private static readonly List<Canvas> SortedCanvases = new();
+    /// <summary>Clears <paramref name="into"/> and fills it with the current world's UI draw order of this frame.</summary>
+    public static void Collect(List<UiDrawItem> into) => Collect(World.Current, into);
 
-    /// <summary>Clears <paramref name="into"/> and fills it with the UI draw order of this frame.</summary>
-    public static void Collect(List<UiDrawItem> into)
+    /// <summary>Clears <paramref name="into"/> and fills it with <paramref name="world"/>'s UI draw order of this frame.</summary>
+    public static void Collect(World world, List<UiDrawItem> into)
     {
         into.Clear();
-        SortCanvases();
-        foreach (var canvas in SortedCanvases)
+        var sorted = world.Ui.SortedCanvases;
+        SortCanvases(world.Ui.Canvases, sorted);
+        foreach (var canvas in sorted)
         {
             if (canvas.GetComponent<RectTransform>() is not null)
                 TreeWalk.Walk(canvas.Transform, default(UiFrame), new UiCollector(into, canvas));
         }
-        SortedCanvases.Clear();
+        sorted.Clear();
     }
 
     /// <summary>
@@ -46,27 +48,26 @@ public static class UiTraversal
         return m * lift;
     }
 
-    private static void SortCanvases()
+    private static void SortCanvases(List<Canvas> all, List<Canvas> sorted)
     {
-        SortedCanvases.Clear();
-        var all = Canvas.All;
+        sorted.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var canvas = all[i];
             if (canvas.IsTopLevel && Visibility.IsShown(canvas))
-                SortedCanvases.Add(canvas);
+                sorted.Add(canvas);
         }
         // Insertion sort: stable (creation order breaks ties) and allocation-free for a handful of canvases.
-        for (int i = 1; i < SortedCanvases.Count; i++)
+        for (int i = 1; i < sorted.Count; i++)
         {
-            var item = SortedCanvases[i];
+            var item = sorted[i];
             int j = i - 1;
-            while (j >= 0 && SortedCanvases[j].SortOrder > item.SortOrder)
+            while (j >= 0 && sorted[j].SortOrder > item.SortOrder)
             {
-                SortedCanvases[j + 1] = SortedCanvases[j];
+                sorted[j + 1] = sorted[j];
                 j--;
             }
-            SortedCanvases[j + 1] = item;
+            sorted[j + 1] = item;
         }
     }
 }

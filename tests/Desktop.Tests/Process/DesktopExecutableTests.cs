@@ -1,6 +1,7 @@
 namespace LaneMerge.Desktop.Tests.Process;
 
 /// <summary>The real executable, started the way a player or CI starts it.</summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class DesktopExecutableTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lanemerge-desktop-").FullName;

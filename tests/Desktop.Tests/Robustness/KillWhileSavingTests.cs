@@ -7,6 +7,7 @@ namespace LaneMerge.Desktop.Tests.Robustness;
 /// The desktop game, played headless by the built-in player, killed at random moments over and over on one
 /// data folder: the save file must be readable every time, with its progress never going backwards.
 /// </summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class KillWhileSavingTests : IDisposable
 {
     private const int Kills = 8;

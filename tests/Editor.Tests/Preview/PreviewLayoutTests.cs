@@ -17,7 +17,7 @@ public sealed class PreviewLayoutTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
+        World.Current.Dispose();
         _box.Dispose();
     }
 

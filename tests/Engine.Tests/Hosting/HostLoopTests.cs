@@ -11,16 +11,20 @@ public sealed class HostLoopTests : IDisposable
     private readonly Probe _probe;
     private readonly PauseRecorder _pauses;
     private readonly ScriptedPresenter _presenter = new();
+    private readonly World.Scope _world = World.Use(new World());
 
     public HostLoopTests()
     {
-        World.Reset();
         var obj = new GameObject("Probe");
         _probe = obj.AddComponent<Probe>();
         _pauses = obj.AddComponent<PauseRecorder>();
     }
 
-    public void Dispose() => World.Reset();
+    public void Dispose()
+    {
+        _world.World.Dispose();
+        _world.Dispose();
+    }
 
     private int Updates => _probe.Count("Update");
 

@@ -78,7 +78,7 @@ public sealed class LifecycleTests
         Assert.Equal(3, healthy.Count("Update"));
         Assert.Equal(3, healthy.Count("LateUpdate"));
         Assert.Equal(3, faulty.Count("LateUpdate"));
-        Assert.Equal(3, World.ExceptionCount);
+        Assert.Equal(3, World.Current.ExceptionCount);
         var error = host.LogLines.Messages(LogLevel.Error).First();
         Assert.Contains("'Faulty Car'", error, StringComparison.Ordinal);
         Assert.Contains("boom", error, StringComparison.Ordinal);

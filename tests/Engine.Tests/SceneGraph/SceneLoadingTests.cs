@@ -33,7 +33,7 @@ public sealed class SceneLoadingTests
         Assert.False(keeper!.IsDestroyed);
         Assert.False(child!.IsDestroyed);
         Assert.True(local.IsDestroyed);
-        Assert.NotNull(World.Find("GameRoot"));
+        Assert.NotNull(World.Current.Find("GameRoot"));
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public sealed class SceneLoadingTests
         op.AllowSceneActivation = false;
 
         host.Step(5);
-        Assert.Null(World.Find("GameRoot"));
+        Assert.Null(World.Current.Find("GameRoot"));
         Assert.Equal(0.9f, op.Progress);
 
         op.AllowSceneActivation = true;
         host.Step();
-        Assert.NotNull(World.Find("GameRoot"));
+        Assert.NotNull(World.Current.Find("GameRoot"));
         Assert.Equal(1f, op.Progress);
     }
 

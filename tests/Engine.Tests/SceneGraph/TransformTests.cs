@@ -86,10 +86,10 @@ public sealed class TransformTests
         var child = Node("Child", new Vector3(0, 0, 2), Vector3.Zero, 1f, parent);
 
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
-        Assert.DoesNotContain(child.GameObject, World.Roots);
+        Assert.DoesNotContain(child.GameObject, World.Current.Roots);
         child.SetParent(null);
 
-        Assert.Contains(child.GameObject, World.Roots);
+        Assert.Contains(child.GameObject, World.Current.Roots);
         Assert.Equal(0, parent.ChildCount);
         AssertClose(new Vector3(0, 0, 2), child.Position);
     }

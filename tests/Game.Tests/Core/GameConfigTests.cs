@@ -22,7 +22,7 @@ public sealed class GameConfigTests : IDisposable
         GameAssets.Load();
         _data = GameAssets.GameData;
         Services.Store = new KeyValueStore(_folder.Path);
-        using (World.Building())
+        using (World.Current.Building())
         {
             _config = new GameObject("GameConfig").AddComponent<GameConfig>();
             _config.gameData = _data;
@@ -93,7 +93,7 @@ public sealed class GameConfigTests : IDisposable
     public void PrepareForBuildResetsToTheRecommendedDefaultsAndLeavesRecordMode()
     {
         GameController controller;
-        using (World.Building())
+        using (World.Current.Building())
             controller = new GameObject("GameController").AddComponent<GameController>();
         controller.RecordMode = true;
         _data.SetMoney(999);

@@ -34,7 +34,7 @@ public sealed class GameStatsTests
         string counted = Assert.Single(game.Log.Messages(LogLevel.Info), m => m.StartsWith("Pool count: ", StringComparison.Ordinal));
         int atStart = int.Parse(counted["Pool count: ".Length..], CultureInfo.InvariantCulture);
         DebugController.Instance!.debug = false;
-        World.FailFast = false;
+        World.Current.FailFast = false;
         var session = new AutoplaySession(autoplay: false);
         // Fresh objects beyond the preload swell the pool parent past its size at start.
         Pools.Register("Generic", "TestExtra", () => new GameObject("TestExtra"), preload: 0);

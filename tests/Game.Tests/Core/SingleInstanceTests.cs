@@ -46,7 +46,7 @@ public sealed class SingleInstanceTests
 
     private static DataController AddDataController(GameObject obj)
     {
-        using (World.Building())
+        using (World.Current.Building())
         {
             var data = obj.AddComponent<DataController>();
             data.gameData = GameAssets.GameData;

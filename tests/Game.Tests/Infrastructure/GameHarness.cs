@@ -91,7 +91,7 @@ public sealed class GameHarness : IDisposable
 
     public GameObject? TryFind(string name)
     {
-        foreach (var root in World.Roots)
+        foreach (var root in World.Current.Roots)
         {
             var found = FindIn(root.Transform, name);
             if (found is not null)
@@ -124,11 +124,11 @@ public sealed class GameHarness : IDisposable
     /// <summary>The application is sent to the background (true) or comes back (false), then one frame runs.</summary>
     public void Pause(bool paused)
     {
-        World.SendApplicationPause(paused);
+        World.Current.SendApplicationPause(paused);
         Host.Step();
     }
 
-    public void Quit() => World.SendApplicationQuit();
+    public void Quit() => World.Current.SendApplicationQuit();
 
     /// <summary>The save file as it is on disk now, read by a fresh store.</summary>
     public KeyValueStore ReadSaveFile() => new(DataFolder);

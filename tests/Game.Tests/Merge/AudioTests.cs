@@ -58,7 +58,7 @@ public sealed class AudioTests
         using var play = BoardPlay.Start();
         var audio = AudioController.Instance!;
         audio.PlayMergeSound();
-        var effect = World.FindObjectsOfType<ClipEffect>().Single(c => Pools.IsSpawned(c.GameObject));
+        var effect = World.Current.FindObjectsOfType<ClipEffect>().Single(c => Pools.IsSpawned(c.GameObject));
         int frames = (int)MathF.Ceiling((audio.mergeSfx!.Length + 0.1f) * 60f);
 
         play.Game.Step(frames - 3);
@@ -115,5 +115,5 @@ public sealed class AudioTests
         });
     }
 
-    private static int LentClipEffects() => World.FindObjectsOfType<ClipEffect>(includeInactive: true).Count(c => Pools.IsSpawned(c.GameObject));
+    private static int LentClipEffects() => World.Current.FindObjectsOfType<ClipEffect>(includeInactive: true).Count(c => Pools.IsSpawned(c.GameObject));
 }

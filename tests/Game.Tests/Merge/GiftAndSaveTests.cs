@@ -30,7 +30,7 @@ public sealed class GiftAndSaveTests
         Assert.Null(box.GetComponentInChildren<Prop>());
         Assert.Single(play.Game.Audio.PlaysOf("giftOpen"));
         Assert.Single(play.Game.Audio.PlaysOf("giftReward"));
-        Assert.Contains(World.FindObjectsOfType<LaneMerge.Engine.Particles.ParticleSystem>(), p => p.Name == "mergeE2");
+        Assert.Contains(World.Current.FindObjectsOfType<LaneMerge.Engine.Particles.ParticleSystem>(), p => p.Name == "mergeE2");
     }
 
     [Fact]

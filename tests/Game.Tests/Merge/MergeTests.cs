@@ -9,7 +9,7 @@ namespace LaneMerge.Game.Tests.Merge;
 public sealed class MergeTests
 {
     private static bool EffectShowing(string name) =>
-        World.FindObjectsOfType<LaneMerge.Engine.Particles.ParticleSystem>().Any(p => p.Name == name && p.IsPlaying);
+        World.Current.FindObjectsOfType<LaneMerge.Engine.Particles.ParticleSystem>().Any(p => p.Name == name && p.IsPlaying);
 
     [Fact]
     public void TwoCarsOfATierSlideApartPauseAndComeTogetherAsTheNextTierInThatOrder()

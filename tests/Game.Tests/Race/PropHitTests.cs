@@ -70,7 +70,7 @@ public sealed class PropHitTests
         play.Game.Step(60);
 
         Assert.False(fence.Transform.GetChild(0).GameObject.ActiveSelf, "the whole fence is hidden");
-        var broken = World.FindObjectsOfType<Prop>().Where(p => p.Type == PropType.FenceBroken && p.GameObject.ActiveInHierarchy).ToList();
+        var broken = World.Current.FindObjectsOfType<Prop>().Where(p => p.Type == PropType.FenceBroken && p.GameObject.ActiveInHierarchy).ToList();
         Assert.Single(broken);
         Assert.Contains(broken[0].GetComponentsInChildren<BrokenPiece>(), piece => piece.Transform.Position.Z > fence.Transform.Position.Z + 1f);
         Assert.False(cop.GetComponent<LaneMerge.Engine.Physics.BoxCollider>()!.IsTrigger, "the cop car stands solid");
@@ -78,7 +78,7 @@ public sealed class PropHitTests
         int earned = PropModels.ConeEarnings + PropModels.BarrierEarnings
             + PropModels.FenceEarnings + PropModels.CopCarEarnings;
         Assert.Equal(money + earned, play.Data.Money);
-        Assert.All(World.FindObjectsOfType<EarningsEffect>(includeInactive: true), e => Assert.False(e.GameObject.ActiveInHierarchy));
+        Assert.All(World.Current.FindObjectsOfType<EarningsEffect>(includeInactive: true), e => Assert.False(e.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

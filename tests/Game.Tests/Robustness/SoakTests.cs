@@ -10,6 +10,7 @@ namespace LaneMerge.Game.Tests.Robustness;
 /// The built-in player plays a hundred levels headless: nothing may go wrong, no pool may grow, every race must
 /// end within a bound, and the managed heap after level 100 must be where it was after level 10.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Levels = 100;

@@ -16,21 +16,24 @@ public static class GameAssets
     public const string SceneLoaderFile = "data/SceneLoader.json";
     public const string VehiclesFolder = "data/vehicles";
 
-    private static GameData? _gameData;
-    private static PurchaseData? _purchaseData;
-    private static VehicleData[] _vehicles = [];
-
     /// <summary>The assets folder that ships next to the executable.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static string Root { get; private set; } = DefaultRoot;
+    public static string Root
+    {
+        get => Loaded.Root;
+        private set => Loaded.Root = value;
+    }
 
-    public static GameData GameData => _gameData ?? throw NotLoaded();
+    public static GameData GameData => Loaded.GameData ?? throw NotLoaded();
 
-    public static PurchaseData PurchaseData => _purchaseData ?? throw NotLoaded();
+    public static PurchaseData PurchaseData => Loaded.PurchaseData ?? throw NotLoaded();
 
     /// <summary>Car assets in ascending tier order.</summary>
-    public static IReadOnlyList<VehicleData> Vehicles => _vehicles;
+    public static IReadOnlyList<VehicleData> Vehicles => Loaded.Vehicles;
+
+    // Per world, so games booted side by side (tests) each tune their own defaults.
+    private static LoadedAssets Loaded => World.Current.Singletons.GetOrAdd<LoadedAssets>();
 
     /// <summary>Loads every asset; a missing or malformed file throws <see cref="AssetLoadException"/>.</summary>
     public static void Load(string? root = null)
@@ -44,9 +47,10 @@ public static class GameAssets
         var vehicles = LoadVehicles();
         var loader = AssetJson.Load(Root, SceneLoaderFile, AssetJsonContext.Default.SceneLoaderSettings);
         LevelAssets.Load(Root);
-        _gameData = gameData;
-        _purchaseData = purchaseData;
-        _vehicles = vehicles;
+        var loaded = Loaded;
+        loaded.GameData = gameData;
+        loaded.PurchaseData = purchaseData;
+        loaded.Vehicles = vehicles;
         SceneLoader.Settings = loader;
     }
 
@@ -84,4 +88,15 @@ public static class GameAssets
     }
 
     private static InvalidOperationException NotLoaded() => new("The data assets are not loaded yet (GameAssets.Load).");
+
+    private sealed class LoadedAssets
+    {
+        public string Root { get; set; } = DefaultRoot;
+
+        public GameData? GameData { get; set; }
+
+        public PurchaseData? PurchaseData { get; set; }
+
+        public VehicleData[] Vehicles { get; set; } = [];
+    }
 }

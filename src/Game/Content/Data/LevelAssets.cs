@@ -1,5 +1,6 @@
 using System.Text.Json;
 using _PROJECT.Scripts.Common;
+using LaneMerge.Engine.Scenes;
 
 namespace _PROJECT.Content.Data;
 
@@ -11,10 +12,11 @@ public static class LevelAssets
 {
     public const string Folder = "levels";
 
-    private static Level[] _all = [];
-
     /// <summary>Every level asset loaded, in no particular order.</summary>
-    public static IReadOnlyList<Level> All => _all;
+    public static IReadOnlyList<Level> All => Loaded.All;
+
+    // Per world, so games booted side by side (tests) each lay out their own tracks.
+    private static LoadedLevels Loaded => World.Current.Singletons.GetOrAdd<LoadedLevels>();
 
     /// <summary>Loads every level file under <paramref name="assetsRoot"/>; a malformed file stops start-up.</summary>
     public static IReadOnlyList<Level> Load(string assetsRoot)
@@ -34,12 +36,13 @@ public static class LevelAssets
             level.Name = name;
             loaded.Add(level);
         }
-        _all = loaded.ToArray();
-        return _all;
+        var all = loaded.ToArray();
+        Loaded.All = all;
+        return all;
     }
 
     /// <summary>Puts a designer's own level list in place of the loaded assets (tools and tests lay out their own tracks).</summary>
-    public static void Replace(IEnumerable<Level> levels) => _all = levels.ToArray();
+    public static void Replace(IEnumerable<Level> levels) => Loaded.All = levels.ToArray();
 
     /// <summary>The levels in ascending order of their number; equal numbers keep their order.</summary>
     public static Level[] Ordered(IEnumerable<Level> levels) => levels.OrderBy(l => Level.NumberOf(l.Name)).ToArray();
@@ -58,5 +61,10 @@ public static class LevelAssets
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, level.Name + ".json"), ToJson(level) + Environment.NewLine);
+    }
+
+    private sealed class LoadedLevels
+    {
+        public Level[] All { get; set; } = [];
     }
 }

@@ -62,7 +62,7 @@ public static class VehicleTemplates
     /// </summary>
     public static GameObject WithTrackTemplates(Func<GameObject> build)
     {
-        if (World.FindObjectOfType<RaceTrackController>(includeInactive: true) is not null)
+        if (World.Current.FindObjectOfType<RaceTrackController>(includeInactive: true) is not null)
             return build();
         var holder = new GameObject("VehicleTemplates", active: false);
         try

@@ -17,7 +17,7 @@ public static class RaceLinks
             grid.laneController ??= scene.LaneController;
             grid.boostLine ??= scene.BoostLine.Transform;
         }
-        game.unlockScreen ??= World.FindObjectOfType<UnlockScreen>(includeInactive: true)!;
+        game.unlockScreen ??= World.Current.FindObjectOfType<UnlockScreen>(includeInactive: true)!;
         var raceButton = game.raceButton?.GetComponent<RectTransform>() ?? scene.BottomButtons;
         game.raceButtonGoalText = TrophyBarBuilder.RaceButtonGoal(raceButton);
     }

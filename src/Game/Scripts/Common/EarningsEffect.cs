@@ -16,7 +16,9 @@ public sealed class EarningsEffect : Behaviour
     private Action<Color> _setCoinColor = null!;
     private Action<Color> _setTextColor = null!;
     private Action _destroy = null!;
-    private static readonly NumberStrings Texts = new("+");
+    // One cache per thread: games running side by side (parallel tests) must not share a dictionary.
+    [ThreadStatic]
+    private static NumberStrings? t_texts;
 
     protected override void Awake()
     {
@@ -34,7 +36,7 @@ public sealed class EarningsEffect : Behaviour
         _coinSprite.Color = Constants.WhiteOpaque;
         _earningsText.Color = Constants.WhiteOpaque;
         // Pop-ups are pooled and props pay a few amounts: each amount's text is made once for all of them.
-        _earningsText.Text = Texts.Get(earnings);
+        _earningsText.Text = (t_texts ??= new NumberStrings("+")).Get(earnings);
         var from = Transform.Position + new Vector3(0f, 2f, -1.2f);
         Transform.Position = from;
         Tweens.Vector3(GameObject, from, from + new Vector3(0f, 0f, 1.5f), 0.7f, _setPosition);

@@ -132,7 +132,7 @@ public sealed class Level
         autoGenerateLevel = false;
         updateLevel = false;
         Clear();
-        World.FindObjectOfType<RaceTrackController>(includeInactive: true)?.LoadLevels();
+        World.Current.FindObjectOfType<RaceTrackController>(includeInactive: true)?.LoadLevels();
     }
 
     public void CheckScene()
@@ -209,12 +209,12 @@ public sealed class Level
     }
 
     /// <summary>Removes the preview from the open scene's track; without a track there is nothing to remove.</summary>
-    public void Clear() => World.FindObjectOfType<RaceTrackController>(includeInactive: true)?.ClearLevel();
+    public void Clear() => World.Current.FindObjectOfType<RaceTrackController>(includeInactive: true)?.ClearLevel();
 
     /// <summary>Mirrors the level into the open scene's track; without a track only the damage totals are computed.</summary>
     public void LoadLevel()
     {
-        var track = World.FindObjectOfType<RaceTrackController>(includeInactive: true);
+        var track = World.Current.FindObjectOfType<RaceTrackController>(includeInactive: true);
         if (track is not null)
         {
             Log.Info("Load level");

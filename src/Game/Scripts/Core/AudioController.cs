@@ -16,7 +16,6 @@ public sealed class AudioController : Behaviour
 
     public AudioSource? musicSource;
 
-    private static AudioController? _instance;
 
     public AudioClip[] screechSfx = [];
     public AudioClip[] impactSfx = [];
@@ -42,8 +41,8 @@ public sealed class AudioController : Behaviour
     /// <summary>The live controller; empty once its object has been destroyed.</summary>
     public static AudioController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<AudioController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     private static bool SoundOn => DataController.Instance?.SoundOn ?? false;

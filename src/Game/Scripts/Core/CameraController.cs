@@ -16,7 +16,6 @@ public sealed class CameraController : Behaviour
     public float followOffset;
     public CamT camT = null!;
     public float[] cameraRowZ = new float[4];
-    private static CameraController? _instance;
     private List<Vehicle> _vehiclesInRace = new();
     private bool _followVehicles;
     private bool _updateTarget;
@@ -28,8 +27,8 @@ public sealed class CameraController : Behaviour
 
     public static CameraController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<CameraController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     public Camera MainCam => camT.Cam;

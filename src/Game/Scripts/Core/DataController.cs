@@ -19,7 +19,6 @@ public sealed class DataController : Behaviour
     public GameObject poolParent = null!;
     public GameData gameData = null!;
 
-    private static DataController? _instance;
 
     private int _saveMoney;
     private int _saveLevel;
@@ -33,8 +32,8 @@ public sealed class DataController : Behaviour
     /// <summary>The live store; empty once its object has been destroyed.</summary>
     public static DataController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<DataController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     /// <summary>The key-value file the progress lives in (the host installs it with the player's data folder).</summary>

@@ -9,13 +9,12 @@ public sealed class DebugController : Behaviour
     /// <summary>Master switch: when false every message is dropped.</summary>
     public bool debug;
 
-    private static DebugController? _instance;
 
     /// <summary>The live log; empty once its object has been destroyed.</summary>
     public static DebugController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<DebugController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     protected override void Awake() => MakeInstance();

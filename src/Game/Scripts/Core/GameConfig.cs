@@ -113,7 +113,7 @@ public sealed class GameConfig : Behaviour
 
     public void PrepareForBuild()
     {
-        var gameController = World.FindObjectOfType<GameController>(includeInactive: true);
+        var gameController = World.Current.FindObjectOfType<GameController>(includeInactive: true);
         if (gameController is not null)
             gameController.recordMode = false;
         Services.Store.DeleteAll();

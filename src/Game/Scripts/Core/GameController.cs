@@ -23,15 +23,14 @@ public sealed partial class GameController : Behaviour
     public Sprite gridBoxAvailable = null!;
     public Sprite gridBoxNormal = null!;
 
-    private static GameController? _instance;
 
     private int _vehiclesRacing;
 
     /// <summary>The live game controller; empty once its object has been destroyed.</summary>
     public static GameController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<GameController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     public bool RecordMode

@@ -9,13 +9,12 @@ namespace _PROJECT.Scripts.Core;
 /// </summary>
 public sealed class QuillonController : Behaviour
 {
-    private static QuillonController? _instance;
 
     /// <summary>The live bridge; empty once its object has been destroyed.</summary>
     public static QuillonController? Instance
     {
-        get => _instance is { IsDestroyed: false } ? _instance : null;
-        set => _instance = value;
+        get => World.Current.Singletons.Get<QuillonController>();
+        set => World.Current.Singletons.Set(value);
     }
 
     /// <summary>True once the SDK has reported ready.</summary>

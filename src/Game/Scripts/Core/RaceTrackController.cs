@@ -179,7 +179,7 @@ public sealed class RaceTrackController : Behaviour
     public void LoadLevels()
     {
         levels = LevelAssets.Ordered(LevelAssets.All);
-        World.FindObjectOfType<GameConfig>(includeInactive: true)?.SetTotalLevels(levels.Length);
+        World.Current.FindObjectOfType<GameConfig>(includeInactive: true)?.SetTotalLevels(levels.Length);
         Log.Info("Levels loaded: " + levels.Length);
     }
 

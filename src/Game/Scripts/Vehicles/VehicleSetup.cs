@@ -33,7 +33,7 @@ public sealed class VehicleSetup : Behaviour
         Transform.LocalScale = new Vector3(0.4f);
         GameObject.Name = itemID.ToString(CultureInfo.InvariantCulture);
 
-        var track = World.FindObjectOfType<RaceTrackController>(includeInactive: true)
+        var track = World.Current.FindObjectOfType<RaceTrackController>(includeInactive: true)
             ?? throw new InvalidOperationException("Vehicle setup needs a RaceTrackController in the open scene.");
 
         var smoke = track.smokeTemplate();

@@ -2,20 +2,20 @@ using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Engine.Physics;
 
-public static partial class PhysicsWorld
+public sealed partial class PhysicsScene
 {
     // Solid bodies count as touching a little before they overlap, so a body resting on a box stays in contact.
     private const float ContactMargin = 0.005f;
     private const float SupportNormal = 0.7f;
 
-    private static readonly List<ContactBegin> Begins = new();
-    private static readonly List<Behaviour> Receivers = new();
-    private static HashSet<long> _touching = new();
-    private static HashSet<long> _touchingBefore = new();
-    private static ColliderEntry[] _entries = new ColliderEntry[64];
-    private static int _entryCount;
+    private readonly List<ContactBegin> _begins = new();
+    private readonly List<Behaviour> _receivers = new();
+    private HashSet<long> _touching = new();
+    private HashSet<long> _touchingBefore = new();
+    private ColliderEntry[] _entries = new ColliderEntry[64];
+    private int _entryCount;
 
-    private static void DetectContacts()
+    private void DetectContacts()
     {
         FillEntries();
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
@@ -28,10 +28,10 @@ public static partial class PhysicsWorld
         Array.Clear(_entries, 0, _entryCount);
     }
 
-    private static void FillEntries()
+    private void FillEntries()
     {
         _entryCount = 0;
-        foreach (var collider in Colliders)
+        foreach (var collider in _colliders)
         {
             if (!collider.TakesPart)
                 continue;
@@ -41,7 +41,7 @@ public static partial class PhysicsWorld
         }
     }
 
-    private static void TestPair(ref ColliderEntry a, ref ColliderEntry b)
+    private void TestPair(ref ColliderEntry a, ref ColliderEntry b)
     {
         bool solid = !a.IsTrigger && !b.IsTrigger;
         bool responds = solid && (a.IsDynamic || b.IsDynamic);
@@ -60,13 +60,13 @@ public static partial class PhysicsWorld
         long key = PairKey(a.Collider.PhysicsId, b.Collider.PhysicsId);
         _touching.Add(key);
         if (!_touchingBefore.Contains(key))
-            Begins.Add(new ContactBegin(a.Collider, b.Collider, !solid));
+            _begins.Add(new ContactBegin(a.Collider, b.Collider, !solid));
         if (responds)
             Respond(ref a, ref b, normal, depth);
     }
 
     /// <summary>Pushes dynamic bodies out along the contact normal (from a to b) and stops them moving into each other.</summary>
-    private static void Respond(ref ColliderEntry a, ref ColliderEntry b, Vector3 normal, float depth)
+    private void Respond(ref ColliderEntry a, ref ColliderEntry b, Vector3 normal, float depth)
     {
         var bodyA = a.IsDynamic ? a.Body : null;
         var bodyB = b.IsDynamic ? b.Body : null;
@@ -109,14 +109,14 @@ public static partial class PhysicsWorld
         bodyB?.WakeUp();
     }
 
-    private static void DispatchBegins()
+    private void DispatchBegins()
     {
         // Handlers may spawn, move or switch colliders, or change layers; each pair is checked again before its messages.
         try
         {
-            for (int i = 0; i < Begins.Count; i++)
+            for (int i = 0; i < _begins.Count; i++)
             {
-                var begin = Begins[i];
+                var begin = _begins[i];
                 if (!StillMeet(begin.A, begin.B))
                     continue;
                 Send(begin.A, begin.B, begin.IsTrigger);
@@ -127,15 +127,15 @@ public static partial class PhysicsWorld
         }
         finally
         {
-            Begins.Clear();
+            _begins.Clear();
         }
     }
 
-    private static bool StillMeet(Collider a, Collider b) =>
+    private bool StillMeet(Collider a, Collider b) =>
         a.TakesPart && b.TakesPart && LayersMeet(a.GameObject.Layer, b.GameObject.Layer);
 
     /// <summary>Tells the collider's object, and its body's object when that is another one, about the other collider.</summary>
-    private static void Send(Collider self, Collider other, bool trigger)
+    private void Send(Collider self, Collider other, bool trigger)
     {
         var own = self.GameObject;
         SendTo(own, other, trigger);
@@ -144,12 +144,12 @@ public static partial class PhysicsWorld
             SendTo(body.GameObject, other, trigger);
     }
 
-    private static void SendTo(GameObject receiver, Collider other, bool trigger)
+    private void SendTo(GameObject receiver, Collider other, bool trigger)
     {
-        receiver.GetComponents(Receivers);
+        receiver.GetComponents(_receivers);
         try
         {
-            foreach (var behaviour in Receivers)
+            foreach (var behaviour in _receivers)
             {
                 // Disabled scripts still hear contacts, so they can switch themselves on in response.
                 if (!behaviour.Awoken || behaviour.IsDestroyed)
@@ -161,28 +161,18 @@ public static partial class PhysicsWorld
                     else
                         behaviour.OnCollisionEnter(other.AsCollision);
                 }
-                catch (Exception ex) when (!World.FailFast)
+                catch (Exception ex) when (!_world.FailFast)
                 {
-                    World.ReportException(behaviour, ex);
+                    _world.ReportException(behaviour, ex);
                 }
             }
         }
         finally
         {
-            Receivers.Clear();
+            _receivers.Clear();
         }
     }
 
     private static long PairKey(int a, int b) =>
         a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    private static void ResetContacts()
-    {
-        _touching.Clear();
-        _touchingBefore.Clear();
-        Begins.Clear();
-        Receivers.Clear();
-        Array.Clear(_entries);
-        _entryCount = 0;
-    }
 }

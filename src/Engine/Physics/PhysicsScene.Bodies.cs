@@ -1,6 +1,6 @@
 namespace LaneMerge.Engine.Physics;
 
-public static partial class PhysicsWorld
+public sealed partial class PhysicsScene
 {
     // Props should land with a thud and stay put: little bounce, firm friction, quick sleep.
     private const float Restitution = 0.1f;
@@ -16,9 +16,9 @@ public static partial class PhysicsWorld
     // A kinematic body that jumps faster than this was placed, not driven: it must not fling what it lands on.
     private const float MaxMovedSpeed = 60f;
 
-    private static void MeasureKinematicMotion(float dt)
+    private void MeasureKinematicMotion(float dt)
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             var position = body.Transform.Position;
             if (body.IsKinematic)
@@ -30,9 +30,9 @@ public static partial class PhysicsWorld
         }
     }
 
-    private static void ApplyPendingForces(float dt)
+    private void ApplyPendingForces(float dt)
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             if (body.IsDynamic && (body.PendingForce != Vector3.Zero || body.PendingTorque != Vector3.Zero))
             {
@@ -46,9 +46,9 @@ public static partial class PhysicsWorld
         }
     }
 
-    private static void IntegrateBodies(float h)
+    private void IntegrateBodies(float h)
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             if (!body.IsDynamic || body.IsSleeping)
                 continue;
@@ -70,14 +70,14 @@ public static partial class PhysicsWorld
     }
 
     /// <summary>Lowest point and reference box of every dynamic body, from its colliders.</summary>
-    private static void MeasureBodyShapes()
+    private void MeasureBodyShapes()
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             body.HasShape = false;
             body.Lowest = float.PositiveInfinity;
         }
-        foreach (var collider in Colliders)
+        foreach (var collider in _colliders)
         {
             if (!collider.TakesPart)
                 continue;
@@ -94,9 +94,9 @@ public static partial class PhysicsWorld
         }
     }
 
-    private static void ResolveGround(float h)
+    private void ResolveGround(float h)
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             if (!body.IsDynamic || body.IsSleeping)
                 continue;
@@ -161,9 +161,9 @@ public static partial class PhysicsWorld
         return true;
     }
 
-    private static void UpdateSleep(float dt)
+    private void UpdateSleep(float dt)
     {
-        foreach (var body in Bodies)
+        foreach (var body in _bodies)
         {
             if (!body.IsDynamic)
                 continue;

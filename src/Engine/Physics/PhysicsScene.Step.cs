@@ -1,18 +1,20 @@
 namespace LaneMerge.Engine.Physics;
 
-public static partial class PhysicsWorld
+public sealed partial class PhysicsScene
 {
     /// <summary>Height of the ground plane that dynamic bodies land on.</summary>
     public const float GroundHeight = 0f;
 
+    /// <summary>Gravity of a fresh world.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     // Long desktop frames are split so a falling body never sinks far into the ground in one go.
     private const float MaxSubstep = 1f / 50f;
 
-    public static Vector3 Gravity { get; set; } = DefaultGravity;
+    /// <summary>Acceleration of every dynamic body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = DefaultGravity;
 
-    private static partial void StepBodies(float dt)
+    internal void Step(float dt)
     {
         if (dt > 0f)
         {
@@ -30,19 +32,5 @@ public static partial class PhysicsWorld
         DetectContacts();
         UpdateSleep(dt);
         DispatchBegins();
-    }
-
-    private static partial void ResetState()
-    {
-        foreach (var collider in Colliders)
-            collider.RegistryIndex = -1;
-        foreach (var body in Bodies)
-            body.RegistryIndex = -1;
-        Colliders.Clear();
-        Bodies.Clear();
-        _nextColliderId = 0;
-        ResetContacts();
-        ResetLayerMatrix();
-        Gravity = DefaultGravity;
     }
 }

@@ -1,22 +1,21 @@
-using LaneMerge.Engine.Physics;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.UI;
 
 namespace LaneMerge.Engine.Input;
 
-public static partial class PointerInput
+public sealed partial class PointerRouter
 {
-    private static readonly PointerEventData EventData = new();
-    private static readonly List<Behaviour> Receivers = new();
-    private static bool _wasDown;
+    private readonly PointerEventData _eventData = new();
+    private readonly List<Behaviour> _receivers = new();
+    private bool _wasDown;
 
     /// <summary>The object that took the current press, while the pointer is held.</summary>
-    public static GameObject? PressedObject { get; private set; }
+    public GameObject? PressedObject { get; private set; }
 
     // The press goes to the topmost UI target, else to the collider under the pointer; the same object then
     // hears every drag and the release, wherever the pointer goes. A UI element blocks the world behind it
     // even when nothing on it handles presses.
-    private static partial void Dispatch()
+    private partial void Dispatch()
     {
         bool down = IsDown;
         if (down && !_wasDown)
@@ -31,34 +30,24 @@ public static partial class PointerInput
         _wasDown = down;
     }
 
-    static partial void ResetDispatch()
+    private void Press()
     {
-        _wasDown = false;
-        PressedObject = null;
-        Receivers.Clear();
-        EventData.Position = Vector2.Zero;
-        EventData.PressPosition = Vector2.Zero;
-        EventData.Delta = Vector2.Zero;
-    }
-
-    private static void Press()
-    {
-        EventData.PressPosition = Position;
-        EventData.Position = Position;
-        EventData.Delta = Vector2.Zero;
+        _eventData.PressPosition = Position;
+        _eventData.Position = Position;
+        _eventData.Delta = Vector2.Zero;
         PressedObject = FindTarget();
         Send(PointerPhase.Down);
     }
 
-    private static GameObject? FindTarget()
+    private GameObject? FindTarget()
     {
-        var ui = UiHitTest.TopmostTarget(Position);
+        var ui = UiHitTest.TopmostTarget(_world, Position);
         if (ui is not null)
             return WithBehaviours(ui);
-        var camera = Rendering.Camera.Main;
+        var camera = _world.MainCamera;
         if (camera is null || camera.IsDestroyed || !camera.GameObject.ActiveInHierarchy)
             return null;
-        return PhysicsWorld.Raycast(camera.ScreenPointToRay(Position), out var hit, camera.FarClip)
+        return _world.Physics.Raycast(camera.ScreenPointToRay(Position), out var hit, camera.FarClip)
             ? WithBehaviours(hit.GameObject)
             : null;
     }
@@ -77,7 +66,7 @@ public static partial class PointerInput
         return null;
     }
 
-    private static void Send(PointerPhase phase)
+    private void Send(PointerPhase phase)
     {
         var target = PressedObject;
         if (target is null)
@@ -89,13 +78,13 @@ public static partial class PointerInput
         }
         if (phase != PointerPhase.Down)
         {
-            EventData.Delta = Position - EventData.Position;
-            EventData.Position = Position;
+            _eventData.Delta = Position - _eventData.Position;
+            _eventData.Position = Position;
         }
-        target.GetComponents(Receivers);
+        target.GetComponents(_receivers);
         try
         {
-            foreach (var behaviour in Receivers)
+            foreach (var behaviour in _receivers)
             {
                 if (!behaviour.IsActiveAndEnabled)
                     continue;
@@ -104,25 +93,25 @@ public static partial class PointerInput
                     switch (phase)
                     {
                         case PointerPhase.Down:
-                            behaviour.OnPointerDown(EventData);
+                            behaviour.OnPointerDown(_eventData);
                             break;
                         case PointerPhase.Drag:
-                            behaviour.OnPointerDrag(EventData);
+                            behaviour.OnPointerDrag(_eventData);
                             break;
                         default:
-                            behaviour.OnPointerUp(EventData);
+                            behaviour.OnPointerUp(_eventData);
                             break;
                     }
                 }
-                catch (Exception ex) when (!World.FailFast)
+                catch (Exception ex) when (!_world.FailFast)
                 {
-                    World.ReportException(behaviour, ex);
+                    _world.ReportException(behaviour, ex);
                 }
             }
         }
         finally
         {
-            Receivers.Clear();
+            _receivers.Clear();
         }
     }
 

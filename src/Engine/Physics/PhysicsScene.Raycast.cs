@@ -1,20 +1,20 @@
 namespace LaneMerge.Engine.Physics;
 
-public static partial class PhysicsWorld
+public sealed partial class PhysicsScene
 {
     /// <summary>
     /// The nearest collider taking part that the ray enters within <paramref name="maxDistance"/>.
     /// A collider whose box holds the ray's origin is not hit. Reads current transforms, so it works outside the step.
     /// </summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, bool includeTriggers = true)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, bool includeTriggers = true)
     {
         hit = default;
         Collider? best = null;
         float bestDistance = maxDistance;
         Vector3 bestNormal = default;
-        for (int i = 0; i < Colliders.Count; i++)
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            var collider = Colliders[i];
+            var collider = _colliders[i];
             if (!collider.TakesPart || (collider.IsTrigger && !includeTriggers))
                 continue;
             if (collider.WorldBox.Raycast(ray, bestDistance, out float distance, out var normal)
