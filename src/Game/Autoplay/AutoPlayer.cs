@@ -309,35 +309,32 @@ public sealed class AutoPlayer
         _gesture.Enqueue((point, false));
     }
 
-    // The picked car keeps its offset from the finger and rides at the depth it was picked at, lifted a little, so
-    // aim the drop by walking the finger until the carried car would come down over the box.
+    // The picked car keeps its offset from the finger on the level it stood at, lifted and pushed forward a
+    // little, so aim the finger where that offset brings the car down over the box.
     private void Drag(GameObject car, GameObject box)
     {
         var camera = Camera.Main;
         if (camera is null)
             return;
         var start = ScreenPoint(PickPoint(car));
-        float depth = camera.WorldToScreenPoint(car.Transform.Position).Z;
-        var carried = car.Transform.Position - camera.ScreenToWorldPoint(new Vector3(start, depth));
+        float height = car.Transform.Position.Y;
+        var carried = car.Transform.Position - OnLevel(camera, start, height);
         if (car.GetComponent<MergeItem>() is { } item)
-            carried += new Vector3(0f, item.upOffset, item.frontOffset);
+            carried += new Vector3(0f, 0f, item.frontOffset);
         var goal = box.Transform.Position;
-        var aim = goal;
-        var end = ScreenPoint(aim);
-        for (int i = 0; i < 8; i++)
-        {
-            var miss = goal - (camera.ScreenToWorldPoint(new Vector3(end, depth)) + carried);
-            miss.Y = 0f;
-            if (miss.LengthSquared() < 1e-4f)
-                break;
-            aim += miss;
-            end = ScreenPoint(aim);
-        }
+        var end = ScreenPoint(new Vector3(goal.X - carried.X, height, goal.Z - carried.Z));
         _gesture.Enqueue((start, true));
         for (int i = 1; i <= DragFrames; i++)
             _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));
         _gesture.Enqueue((end, true));
         _gesture.Enqueue((end, false));
+    }
+
+    // Where the ray through a screen point meets the level at the given height.
+    private static Vector3 OnLevel(Camera camera, Vector2 screen, float height)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        return ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
     }
 
     // Aim high and to the far side of the object's touch box: the camera looks down from behind the board, so
