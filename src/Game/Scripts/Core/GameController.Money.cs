@@ -37,6 +37,11 @@ public sealed partial class GameController
 
     /// <summary>The first-play hand shown on the purchase and race buttons.</summary>
     public RectTransform tutorial = null!;
+
+    // The hand's place under the purchase and race buttons: low enough to point up at the button, high enough
+    // to stay whole on the screen while the button pulses.
+    public static readonly Vector2 HandUnderPurchase = new(0f, -100f);
+    public static readonly Vector2 HandUnderRace = new(-85f, -100f);
     private Action<Vector2>? _setMoneyScale;
     private Action<Color>? _setMoneyColor;
     private readonly NumberStrings _moneyTexts = new();
@@ -203,7 +208,7 @@ public sealed partial class GameController
         {
             tutorial.Transform.SetParent(mergeButton.Transform, worldPositionStays: false);
             tutorial.Transform.LocalScale = new Vector3(0.8f);
-            tutorial.AnchoredPosition = new Vector2(0f, -150f);
+            tutorial.AnchoredPosition = HandUnderPurchase;
             tutorial.GameObject.SetActive(true);
         }
         SetPurchaseButton();

@@ -179,7 +179,7 @@ public sealed partial class GameController
         {
             tutorial.Transform.SetParent(raceButton.Transform, worldPositionStays: false);
             tutorial.Transform.LocalScale = new Vector3(-0.8f, 0.8f, 0f);
-            tutorial.AnchoredPosition = new Vector2(-85f, -150f);
+            tutorial.AnchoredPosition = HandUnderRace;
             tutorial.GameObject.SetActive(true);
         }
     }
