@@ -41,6 +41,13 @@ public sealed class AutoPlayer
 
     public AutoPlayer(RunStats stats) => _stats = stats;
 
+    /// <summary>
+    /// Plays as a new player who follows the first-play hands and otherwise only spends: it buys where the hand
+    /// points, drags the car the board's pointer starts on onto the other one and lets go on that car's tile,
+    /// opens gifts, buys while the money and the room last, and races. No merge of its own, no lane planning.
+    /// </summary>
+    public bool Guided { get; set; }
+
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
     public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
 
@@ -95,7 +102,14 @@ public sealed class AutoPlayer
         var grid = game.MergeGrid;
         if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton) || grid.GridBoxes.Any(b => b.Item is { CanTouch: true })))
             return;
-        if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
+        if (Guided)
+        {
+            // A purchase still playing its press means more money to spend before the race.
+            if (TryOpenGift(grid) || TryFollowPointer(grid) || TryExtraGift(game, grid) || TryBuy(game, grid)
+                || (game.mergeButton.GameObject.ActiveInHierarchy && data.Money >= game.CurrentPrice && grid.GridBoxes.Any(b => b.Available)))
+                return;
+        }
+        else if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
             || TryHelpfulMerge(game, grid, data) || TryArrange(game, grid, data))
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
@@ -131,6 +145,27 @@ public sealed class AutoPlayer
             return false;
         var pair = Pairs(grid).FirstOrDefault();
         return pair.From is not null && Merge(pair.From, pair.To);
+    }
+
+    // The board's pointer sets off from the second car towards the first: that is the drag it shows.
+    private bool TryFollowPointer(MergeGrid grid)
+    {
+        if (grid.TutorialPointer is not { Gliding: true } pointer)
+            return false;
+        var from = grid.GridBoxes.FirstOrDefault(b => b.Item is { CanTouch: true } car && car.Transform.GetChild(0) == pointer.Target2);
+        var to = grid.GridBoxes.FirstOrDefault(b => b.Item is { } car && car.Transform.GetChild(0) == pointer.Target1);
+        if (from is null || to is null || !Attempt(PairKey(from, to)))
+            return false;
+        int tier = to.itemLevel;
+        // Pressed in the middle of the car, let go on the middle of the other car's tile.
+        var car = from.Item!.GameObject;
+        var start = ScreenPoint(car.GetComponent<BoxCollider>() is { } touch ? car.Transform.TransformPoint(touch.Center) : car.Transform.Position);
+        var end = ScreenPoint(to.Transform.GetChild(0).Position);
+        Gesture(start, end);
+        _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
+        _onPending = () => _stats.Merges++;
+        _pendingFrames = 0;
+        return true;
     }
 
     /// <summary>
@@ -322,7 +357,11 @@ public sealed class AutoPlayer
         if (car.GetComponent<MergeItem>() is { } item)
             carried += new Vector3(0f, 0f, item.frontOffset);
         var goal = box.Transform.Position;
-        var end = ScreenPoint(new Vector3(goal.X - carried.X, height, goal.Z - carried.Z));
+        Gesture(start, ScreenPoint(new Vector3(goal.X - carried.X, height, goal.Z - carried.Z)));
+    }
+
+    private void Gesture(Vector2 start, Vector2 end)
+    {
         _gesture.Enqueue((start, true));
         for (int i = 1; i <= DragFrames; i++)
             _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));
