@@ -34,6 +34,17 @@ public sealed class BoardViewTests
         }
         Assert.True(camera.Transform.Forward.Z > 0.5f);
 
+        var gifts = play.Controller.extraGiftsButton.GetComponent<RectTransform>()!.GetScreenRect();
+        for (int slot = 1; slot <= open * SceneGeometry.Columns; slot++)
+        {
+            var tile = play.Box(slot).Transform.GetChild(0);
+            foreach (var (dx, dz) in new[] { (-0.9f, -1.1f), (0.9f, -1.1f), (-0.9f, 1.1f), (0.9f, 1.1f) })
+            {
+                var corner = camera.WorldToScreenPoint(tile.Position + new System.Numerics.Vector3(dx, 0f, dz));
+                Assert.False(gifts.Contains(new System.Numerics.Vector2(corner.X, corner.Y)), $"the extra-gifts button covers slot {slot}");
+            }
+        }
+
         var plate = play.Game.Find("BoardBase").Transform;
         float plateBack = plate.Position.Z - plate.LocalScale.Z / 2f;
         Assert.True(plateBack < SceneGeometry.RowZ(open) - SceneGeometry.TileSize.Y / 2f, "the plate reaches under the back open row");

@@ -54,7 +54,18 @@ public sealed partial class GameController
 
     private int PriceIndex => SellingTier - 1;
 
-    public void UpdateMoneyText() => moneyText.Value = _moneyTexts.Get(DataController.Instance!.Money);
+    public void UpdateMoneyText()
+    {
+        moneyText.Value = _moneyTexts.Get(DataController.Instance!.Money);
+        // Long amounts shrink to fit their box rather than run over the coin beside it.
+        if (_moneyFontSize <= 0f)
+            _moneyFontSize = moneyText.FontSize;
+        moneyText.FontSize = Math.Min(_moneyFontSize, moneyText.RectTransform.SizeDelta.X / (DigitAdvance * Math.Max(1, moneyText.Value.Length)));
+    }
+
+    // The UI font's digits are a little under 0.7 of the font size wide.
+    private const float DigitAdvance = 0.7f;
+    private float _moneyFontSize;
 
     // Every paying hit shows a new amount: all the amounts this race's props can add up to are made before it.
     private void PrepareMoneyTexts()

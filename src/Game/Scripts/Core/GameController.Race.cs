@@ -168,11 +168,14 @@ public sealed partial class GameController
     public void NewTierUnlocked()
     {
         DisableGameCanvasTop();
+        // The screen's veil is not quite opaque: the dark trophy bar would show through it as a grey band.
+        trophyFillBg.Transform.Parent?.GameObject.SetActive(false);
         unlockScreen.NewTierUnlocked();
     }
 
     public void UnlockCanvasClosed()
     {
+        trophyFillBg.Transform.Parent?.GameObject.SetActive(true);
         EnableRaceButton();
         EnableGameCanvas();
         if (DataController.Instance?.TutCompleted == false && tutorial is not null && raceButton is not null)
