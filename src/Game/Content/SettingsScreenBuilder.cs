@@ -37,9 +37,6 @@ public static class SettingsScreenBuilder
 
         var title = Shapes.UiText("Title", p, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 120f), "SETTINGS", 88f);
         title.Color = Ink;
-        var close = MakeButton("CloseButton", p, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f),
-            Sprites.Circle(), Color.FromBytes(255, 120, 100), "X", 70f, Color.White);
-        close.OnClick = screen.CloseScreen;
 
         (screen.vibrationButton, screen.vibrationButtonToggle, screen.vibrationToggleText) = Switch(p, "Vibration", 290f);
         screen.vibrationButton.OnClick = screen.VibrationButtonTapped;
@@ -64,10 +61,14 @@ public static class SettingsScreenBuilder
             Sprites.RoundedPanel(128, 64, 30), Color.FromBytes(90, 140, 230), "PRIVACY POLICY", 52f, Color.White);
         privacy.OnClick = screen.PrivacyButtonTapped;
 
-        screen.privacyPanel = PrivacyPanel(p, screen);
-
         screen.versionText = Shapes.UiText("VersionText", p, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 70f), "", 40f);
         screen.versionText.Color = Color.FromBytes(120, 128, 145);
+
+        // Over everything on the panel but the close button, which closes the screen with the privacy text open too.
+        screen.privacyPanel = PrivacyPanel(p, screen);
+        var close = MakeButton("CloseButton", p, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f),
+            Sprites.Circle(), Color.FromBytes(255, 120, 100), "X", 70f, Color.White);
+        close.OnClick = screen.CloseScreen;
 
         var opener = scene.SettingsButton.GameObject;
         screen.settingsButton = opener;
@@ -91,7 +92,7 @@ public static class SettingsScreenBuilder
         "Nothing is sent over the network: no account,\n" +
         "no ads, no tracking, no third parties.";
 
-    // Over the whole settings panel, so the switches under it take no presses while it is read.
+    // Over the settings panel, so the switches under it take no presses while it is read.
     private static LaneMerge.Engine.Scenes.GameObject PrivacyPanel(LaneMerge.Engine.Scenes.Transform panel, SettingsScreen screen)
     {
         var sheet = Shapes.UiImage("PrivacyPanel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1180f),

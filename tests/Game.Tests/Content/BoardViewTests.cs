@@ -52,6 +52,32 @@ public sealed class BoardViewTests
             Assert.True(plateBack > SceneGeometry.RowZ(open + 1) + SceneGeometry.TileSize.Y / 2f, "the plate stops short of the first closed row");
     }
 
+    [Theory]
+    [InlineData(GridRows.TwoRows)]
+    [InlineData(GridRows.ThreeRows)]
+    [InlineData(GridRows.FourRows)]
+    [InlineData(GridRows.FiveRows)]
+    public void TheBoardViewShowsTheTrophiesOfEveryLevelClearOfTheTopBar(GridRows rows)
+    {
+        var levels = LevelAssets.Ordered(LevelAssets.Load(GameAssets.DefaultRoot));
+        foreach (int index in new[] { Array.FindIndex(levels, l => l.Rows == rows), Array.FindLastIndex(levels, l => l.Rows == rows) })
+        {
+            using var play = RacePlay.Start(levels, new Dictionary<int, int> { [3] = 1 }, level: index);
+            var camera = Camera.Main!;
+            float barBottom = play.Game.Component<RectTransform>("TrophyBar").GetScreenRect().Min.Y;
+            float backRow = camera.WorldToScreenPoint(play.Box(((int)rows + 2) * SceneGeometry.Columns).Transform.Position).Y;
+            for (int lane = 1; lane <= 5; lane++)
+            {
+                var trophy = play.Game.Find("TrophyPlatform" + lane).Transform.Find("Trophy")!;
+                var top = camera.WorldToScreenPoint(trophy.Position + new System.Numerics.Vector3(0f, 1.1f, 0f));
+                var foot = camera.WorldToScreenPoint(trophy.Position);
+                Assert.True(top.Y < barBottom, $"{levels[index].Name}: the trophy of lane {lane} reaches {top.Y:0}, under the bar at {barBottom:0}");
+                Assert.True(foot.Y > backRow && top.Z > 0f, $"{levels[index].Name}: the trophy of lane {lane} stands beyond the board");
+                Assert.InRange(top.X, 0f, Screen.Width);
+            }
+        }
+    }
+
     [Fact]
     public void AWonPlatformStopsGlowingAndGlowsAgainOnceTheNextRaceLowersIt()
     {

@@ -130,6 +130,13 @@ public sealed class SettingsScreenTests
         Assert.False(sheet.ActiveInHierarchy);
         play.Game.Tap("SoundButton");
         Assert.NotEqual(sound, play.Data.SoundOn);
+
+        // The close button stays on top: it shuts the screen with the text open, and the text is gone next time.
+        play.Game.Tap("PrivacyButton");
+        play.Game.Tap("CloseButton");
+        play.Game.RunUntil("the settings screen closes", () => !play.Controller.settingsScreen.canvas.ActiveInHierarchy, 120);
+        Open(play);
+        Assert.False(sheet.ActiveInHierarchy);
     }
 
     [Fact]
