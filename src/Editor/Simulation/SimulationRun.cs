@@ -77,6 +77,7 @@ public sealed class SimulationRun
     {
         var data = DataController.Instance!;
         int level = data.LevelNoZeroIndex;
+        session.Player!.Guided = level <= Verdict.GuidedLevels;
         int moneyBefore = data.Money;
         int attempts = 0;
         int trophies = 0;

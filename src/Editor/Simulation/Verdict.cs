@@ -10,6 +10,9 @@ public static class Verdict
 {
     public const int EarlyLevels = 5;
 
+    /// <summary>Levels played as a new player plays them: following the first-play hands, then only buying.</summary>
+    public const int GuidedLevels = 3;
+
     public static (bool Climbable, List<string> Notes) Judge(IReadOnlyList<LevelResult> results, int levelsAsked, int maxAttempts)
     {
         var notes = new List<string>();
@@ -26,6 +29,12 @@ public static class Verdict
         {
             ok = false;
             notes.Add($"Only {results.Count} of {levelsAsked} levels were played.");
+        }
+        var guidedLost = results.Where(r => r.Level <= GuidedLevels && r.Won && r.Attempts > 1).ToList();
+        if (guidedLost.Count > 0)
+        {
+            ok = false;
+            notes.Add("Opening levels not won by the guided player's first race: " + string.Join(", ", guidedLost.Select(r => N(r.Level))) + ".");
         }
         var slowEarly = results.Where(r => r.Level <= EarlyLevels && r.Won && r.Attempts > 2).ToList();
         if (slowEarly.Count > 0)

@@ -40,6 +40,13 @@ public sealed class AutoPlayer : IInputSource
     private int _moves;
     private const int MaxMoves = 40;
 
+    /// <summary>
+    /// Plays as a new player who follows the first-play hands and otherwise only spends: it buys where the hand
+    /// points, drags the car the board's pointer starts on onto the other one and lets go on that car's tile,
+    /// opens gifts, buys while the money and the room last, and races. No merge of its own, no lane planning.
+    /// </summary>
+    public bool Guided { get; set; }
+
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
     public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
 
@@ -97,7 +104,14 @@ public sealed class AutoPlayer : IInputSource
         var grid = game.MergeGrid;
         if (game.InRace || !(IsReady(game.raceButton) || IsReady(game.mergeButton) || grid.GridBoxes.Any(b => b.Item is { CanTouch: true })))
             return;
-        if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
+        if (Guided)
+        {
+            // A purchase still playing its press means more money to spend before the race.
+            if (TryOpenGift(grid) || TryFollowPointer(grid) || TryExtraGift(game, grid) || TryBuy(game, grid)
+                || (game.mergeButton.GameObject.ActiveInHierarchy && data.Money >= game.CurrentPrice && grid.GridBoxes.Any(b => b.Available)))
+                return;
+        }
+        else if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
             || TryHelpfulMerge(game, grid, data) || TryArrange(game, grid, data))
             return;
         if (IsReady(game.raceButton) && grid.GridBoxes.Any(b => b.myType == ObjType.Item))
@@ -133,6 +147,26 @@ public sealed class AutoPlayer : IInputSource
             return false;
         var pair = Pairs(grid).FirstOrDefault();
         return pair.From is not null && Merge(pair.From, pair.To);
+    }
+
+    // The board's pointer sets off from the second car towards the first: that is the drag it shows.
+    private bool TryFollowPointer(MergeGrid grid)
+    {
+        if (grid.TutorialPointer is not { Gliding: true } pointer)
+            return false;
+        var from = grid.GridBoxes.FirstOrDefault(b => b.Item is { CanTouch: true } car && car.Transform.GetChild(0) == pointer.Target2);
+        var to = grid.GridBoxes.FirstOrDefault(b => b.Item is { } car && car.Transform.GetChild(0) == pointer.Target1);
+        if (from is null || to is null || !Attempt(PairKey(from, to)))
+            return false;
+        int tier = to.itemLevel;
+        // Pressed in the middle of the car, let go on the middle of the other car's tile.
+        var car = from.Item!.GameObject;
+        var start = ScreenPoint(car.GetComponent<BoxCollider>() is { } touch ? car.Transform.TransformPoint(touch.Center) : car.Transform.Position);
+        var end = ScreenPoint(to.Transform.GetChild(0).Position);
+        Gesture(start, end);
+        _pending = () => to.myType == ObjType.Item && to.itemLevel == tier + 1 && to.Active;
+        _pendingFrames = 0;
+        return true;
     }
 
     /// <summary>
@@ -310,35 +344,36 @@ public sealed class AutoPlayer : IInputSource
         _gesture.Enqueue((point, false));
     }
 
-    // The picked car keeps its offset from the finger and rides at the depth it was picked at, lifted a little, so
-    // aim the drop by walking the finger until the carried car would come down over the box.
+    // The picked car keeps its offset from the finger on the level it stood at, lifted and pushed forward a
+    // little, so aim the finger where that offset brings the car down over the box.
     private void Drag(GameObject car, GameObject box)
     {
         var camera = Camera.Main;
         if (camera is null)
             return;
         var start = ScreenPoint(PickPoint(car));
-        float depth = camera.WorldToScreenPoint(car.Transform.Position).Z;
-        var carried = car.Transform.Position - camera.ScreenToWorldPoint(new Vector3(start, depth));
+        float height = car.Transform.Position.Y;
+        var carried = car.Transform.Position - OnLevel(camera, start, height);
         if (car.GetComponent<MergeItem>() is { } item)
-            carried += new Vector3(0f, item.upOffset, item.frontOffset);
+            carried += new Vector3(0f, 0f, item.frontOffset);
         var goal = box.Transform.Position;
-        var aim = goal;
-        var end = ScreenPoint(aim);
-        for (int i = 0; i < 8; i++)
-        {
-            var miss = goal - (camera.ScreenToWorldPoint(new Vector3(end, depth)) + carried);
-            miss.Y = 0f;
-            if (miss.LengthSquared() < 1e-4f)
-                break;
-            aim += miss;
-            end = ScreenPoint(aim);
-        }
+        Gesture(start, ScreenPoint(new Vector3(goal.X - carried.X, height, goal.Z - carried.Z)));
+    }
+
+    private void Gesture(Vector2 start, Vector2 end)
+    {
         _gesture.Enqueue((start, true));
         for (int i = 1; i <= DragFrames; i++)
             _gesture.Enqueue((Vector2.Lerp(start, end, i / (float)DragFrames), true));
         _gesture.Enqueue((end, true));
         _gesture.Enqueue((end, false));
+    }
+
+    // Where the ray through a screen point meets the level at the given height.
+    private static Vector3 OnLevel(Camera camera, Vector2 screen, float height)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        return ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
     }
 
     // Aim high and to the far side of the object's touch box: the camera looks down from behind the board, so

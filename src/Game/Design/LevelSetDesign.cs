@@ -37,6 +37,12 @@ public static class LevelSetDesign
 
     private const int MaxLength = 40;
 
+    // The opening levels are won by a new player who merges only the pair the first-play pointer shows and buys
+    // what the money allows, with the cars wherever the purchases put them: there the easier lanes hold cones
+    // only, which any car drives through, so the race is won from whichever of them has a car.
+    private const int OpeningLevels = 4;
+    private const int OpeningConeLanes = 3;
+
     // The average lane's damage at level n is Linear * n + Square * n * n.
     private const float Linear = 20f;
     private const float Square = 1.5f;
@@ -82,7 +88,8 @@ public static class LevelSetDesign
         {
             int lane = lanesByRank[rank];
             bool copLane = rank >= Level.Lanes - band.CopLanes;
-            Fill(level, lane, n, length - level.giftsPerLane[lane], average * Spread(rank, level.Goal), copLane);
+            float budget = n < OpeningLevels && rank < OpeningConeLanes ? 0f : average * Spread(rank, level.Goal);
+            Fill(level, lane, n, length - level.giftsPerLane[lane], budget, copLane);
         }
         level.InitPositionArrays();
         level.AllLanes();

@@ -1,4 +1,5 @@
 using _PROJECT.Content;
+using _PROJECT.Content.Data;
 using _PROJECT.Scripts.Common;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Engine.Rendering;
@@ -34,11 +35,48 @@ public sealed class BoardViewTests
         }
         Assert.True(camera.Transform.Forward.Z > 0.5f);
 
+        var gifts = play.Controller.extraGiftsButton.GetComponent<RectTransform>()!.GetScreenRect();
+        for (int slot = 1; slot <= open * SceneGeometry.Columns; slot++)
+        {
+            var tile = play.Box(slot).Transform.GetChild(0);
+            foreach (var (dx, dz) in new[] { (-0.9f, -1.1f), (0.9f, -1.1f), (-0.9f, 1.1f), (0.9f, 1.1f) })
+            {
+                var corner = camera.WorldToScreenPoint(tile.Position + new System.Numerics.Vector3(dx, 0f, dz));
+                Assert.False(gifts.Contains(new System.Numerics.Vector2(corner.X, corner.Y)), $"the extra-gifts button covers slot {slot}");
+            }
+        }
+
         var plate = play.Game.Find("BoardBase").Transform;
         float plateBack = plate.Position.Z - plate.LocalScale.Z / 2f;
         Assert.True(plateBack < SceneGeometry.RowZ(open) - SceneGeometry.TileSize.Y / 2f, "the plate reaches under the back open row");
         if (open < SceneGeometry.Rows)
             Assert.True(plateBack > SceneGeometry.RowZ(open + 1) + SceneGeometry.TileSize.Y / 2f, "the plate stops short of the first closed row");
+    }
+
+    [Theory]
+    [InlineData(GridRows.TwoRows)]
+    [InlineData(GridRows.ThreeRows)]
+    [InlineData(GridRows.FourRows)]
+    [InlineData(GridRows.FiveRows)]
+    public void TheBoardViewShowsTheTrophiesOfEveryLevelClearOfTheTopBar(GridRows rows)
+    {
+        var levels = LevelAssets.Ordered(LevelAssets.Load(GameAssets.DefaultRoot));
+        foreach (int index in new[] { Array.FindIndex(levels, l => l.Rows == rows), Array.FindLastIndex(levels, l => l.Rows == rows) })
+        {
+            using var play = RacePlay.Start(levels, new Dictionary<int, int> { [3] = 1 }, level: index);
+            var camera = Camera.Main!;
+            float barBottom = play.Game.Component<RectTransform>("TrophyBar").GetScreenRect().Min.Y;
+            float backRow = camera.WorldToScreenPoint(play.Box(((int)rows + 2) * SceneGeometry.Columns).Transform.Position).Y;
+            for (int lane = 1; lane <= 5; lane++)
+            {
+                var trophy = play.Game.Find("TrophyPlatform" + lane).Transform.Find("Trophy")!;
+                var top = camera.WorldToScreenPoint(trophy.Position + new System.Numerics.Vector3(0f, 1.1f, 0f));
+                var foot = camera.WorldToScreenPoint(trophy.Position);
+                Assert.True(top.Y < barBottom, $"{levels[index].Name}: the trophy of lane {lane} reaches {top.Y:0}, under the bar at {barBottom:0}");
+                Assert.True(foot.Y > backRow && top.Z > 0f, $"{levels[index].Name}: the trophy of lane {lane} stands beyond the board");
+                Assert.InRange(top.X, 0f, Screen.Width);
+            }
+        }
     }
 
     [Fact]

@@ -50,28 +50,13 @@ public sealed class BoardPlay : IDisposable
         Release();
     }
 
-    /// <summary>Presses the car in <paramref name="from"/> and holds it over box <paramref name="to"/>.</summary>
+    /// <summary>Presses the car in <paramref name="from"/> and holds the pointer on the tile of box <paramref name="to"/>.</summary>
     public MergeItem HoldCar(int from, int to, int frames = 10)
     {
         var car = CarIn(from) ?? throw new InvalidOperationException($"No car in board position {from}.");
         Game.Host.Press(ScreenPoint(car.Transform.Position));
-        Game.Host.MoveTo(FingerOver(car, Box(to).Transform.Position), frames);
+        Game.Host.MoveTo(ScreenPoint(Box(to).Transform.GetChild(0).Position), frames);
         return car;
-    }
-
-    /// <summary>
-    /// Where a finger goes so that the held car stands over <paramref name="target"/>: the car follows the
-    /// pointer at the depth it was pressed at, lifted and pushed forward by its drag offsets.
-    /// </summary>
-    public static Vector2 FingerOver(MergeItem car, Vector3 target)
-    {
-        var camera = Camera.Main!;
-        float depth = camera.WorldToScreenPoint(car.Transform.Position).Z;
-        var forward = camera.Transform.Forward;
-        var basePoint = new Vector3(target.X, 0f, target.Z - car.frontOffset);
-        // Slide the point up or down until it lies at the pressed depth (depth is linear in height).
-        float y = (depth - Vector3.Dot(basePoint - camera.Transform.Position, forward)) / forward.Y;
-        return ScreenPoint(basePoint + new Vector3(0f, y, 0f));
     }
 
     public void Release() => Game.Host.Release();

@@ -29,6 +29,29 @@ public sealed class TutorialTests
         Assert.False(pointer.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void NoStillPointerComesBackAfterTheFirstMergeNorStaysIntoTheFirstRace()
+    {
+        using var play = BoardPlay.Start();
+        play.Buy();
+        play.DragCar(8, 2);
+        play.Settle(90);
+        Assert.Equal(2, play.CarIn(2)!.MergeID);
+        Assert.Null(play.Grid.TutorialPointer);
+        Assert.Empty(ShownPointers());
+
+        play.Game.Tap("OkButton");
+        play.Settle(20);
+        play.Buy();
+        Assert.NotNull(play.CarIn(8));
+        Assert.Empty(ShownPointers());
+
+        play.Game.Tap("RaceButton");
+        play.Settle(30);
+        Assert.True(play.Controller.InRace);
+        Assert.Empty(ShownPointers());
+    }
+
     [Theory]
     [InlineData(3f, 3.25f)]
     [InlineData(1f, 1.8f)]
@@ -68,6 +91,9 @@ public sealed class TutorialTests
         Assert.InRange(far, 0.95f, 1.0001f);
         Assert.InRange(near, -0.0001f, 0.05f);
     }
+
+    private static List<Tutorial> ShownPointers() =>
+        World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Tutorial>()).Where(t => t.GameObject.ActiveInHierarchy).ToList();
 
     private static (Tutorial Tutorial, GameObject A, GameObject B) Pointer(float apart)
     {

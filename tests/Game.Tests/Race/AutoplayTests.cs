@@ -18,4 +18,26 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(0, session.Stats.PoolWarnings);
         Assert.True(AutoplaySession.CurrentLevel >= 4, session.SummaryJson());
     }
+
+    /// <summary>
+    /// A new player who does what the hands show (buy, drag one car onto the other, race) and spends what the
+    /// money allows wins each of the opening levels with its first race, wherever the bought cars land.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheGuidedFirstRaceWinsEachOpeningLevel(int seed)
+    {
+        using var game = new GameHarness(seed: seed).RunToGame();
+        var session = new AutoplaySession(autoplay: true, untilLevel: 4, maxFrames: 60 * 60 * 6);
+        session.Player!.Guided = true;
+        session.RunHeadless(game.Host);
+        output.WriteLine(session.SummaryJson());
+        Assert.Equal(0, session.Stats.Errors);
+        Assert.Equal(1, session.Stats.Merges);
+        Assert.Equal((3, 3, 0), (session.Stats.Races, session.Stats.Wins, session.Stats.Fails));
+        Assert.Equal(4, AutoplaySession.CurrentLevel);
+    }
 }

@@ -108,6 +108,38 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void PrivacyPolicyShowsTheLocalPrivacyTextOverThePanelUntilOk()
+    {
+        using var play = Board();
+        Open(play);
+        var sheet = play.Game.Find("PrivacyPanel");
+        Assert.False(sheet.ActiveInHierarchy);
+
+        play.Game.Tap("PrivacyButton");
+        Assert.True(sheet.ActiveInHierarchy);
+        string text = play.Game.Component<LaneMerge.Engine.UI.Text>("PrivacyText").Value;
+        Assert.Contains("prefs.json", text);
+        Assert.Contains("analytics.jsonl", text);
+        Assert.Contains("Nothing is sent over the network", text);
+        // The sheet covers the switches: a tap where the sound switch sits changes nothing.
+        bool sound = play.Data.SoundOn;
+        play.Game.Tap("SoundButton");
+        Assert.Equal(sound, play.Data.SoundOn);
+
+        play.Game.Tap("PrivacyOkButton");
+        Assert.False(sheet.ActiveInHierarchy);
+        play.Game.Tap("SoundButton");
+        Assert.NotEqual(sound, play.Data.SoundOn);
+
+        // The close button stays on top: it shuts the screen with the text open, and the text is gone next time.
+        play.Game.Tap("PrivacyButton");
+        play.Game.Tap("CloseButton");
+        play.Game.RunUntil("the settings screen closes", () => !play.Controller.settingsScreen.canvas.ActiveInHierarchy, 120);
+        Open(play);
+        Assert.False(sheet.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TurningVibrationOnGivesOneLightSampleAndTurningItOffNone()
     {
         using var play = Board();

@@ -16,10 +16,10 @@ public static class BoardPools
     public const int ClipEffectCount = 48;
 
     /// <summary>
-    /// How many cars of each tier are built up front. Late boards fill with middle tiers (long play reaches 16 of
-    /// one tier on the board), so those cover most of a board; the top tiers are rarer.
+    /// How many cars of each tier are built up front. Late boards fill with the middle and top tiers (a hundred
+    /// levels of play reach 20 of one tier at once), so those cover most of a board; the first tiers are soon merged.
     /// </summary>
-    public static int CarPreload(int tier) => tier <= 2 ? 12 : tier <= 10 ? 16 : 8;
+    public static int CarPreload(int tier) => tier <= 2 ? 12 : 20;
 
     /// <summary>The tiers that have both a car model and a car data asset.</summary>
     public static int CarTiers => Math.Min(CarModels.TierCount, GameAssets.Vehicles.Count);

@@ -24,7 +24,7 @@ public static class TrackEndBuilder
         var trackEnd = Shapes.Node("TrackEnd", null, new Vector3(0f, 0f, SceneGeometry.DefaultTrackEndZ));
         scene.TrackEnd = trackEnd;
         scene.BoostLine = BuildBoostLine(trackEnd.Transform);
-        var laneEndSprite = Sprites.RoundedPanel(128, 128, 24);
+        var laneEndSprite = LaneEndSprite();
         var platformMaterial = Shapes.Lit(232, 236, 244, "Platform");
         var trophyMaterial = Shapes.Lit(250, 188, 36, "Trophy");
         var insideMaterial = Shapes.Lit(150, 96, 18, "TrophyInside");
@@ -40,6 +40,10 @@ public static class TrackEndBuilder
             scene.TrophyPlatforms[lane - 1] = BuildPlatform(lane, trackEnd.Transform, new Vector3(x, 0f, PlatformZ), platformMaterial, trophyMaterial, insideMaterial);
         }
     }
+
+    // A finished lane lights its marker at full colour: a green tile in a white rim, not a blank white one.
+    private static Sprite LaneEndSprite() =>
+        Screens.PanelPainter.Panel("LaneEnd", 128, 128, 24, Color.FromBytes(90, 220, 120), Color.FromBytes(40, 170, 80), 10, Color.White);
 
     private static GameObject BuildBoostLine(Transform parent)
     {

@@ -25,7 +25,8 @@ public static class BottomButtonsBuilder
 
         BuildPurchaseButton(gc, row);
         BuildRaceButton(gc, row);
-        BuildExtraGiftsButton(gc, row);
+        // Beside the money counter: down by the other buttons it would stand over the board's corner slot.
+        BuildExtraGiftsButton(gc, scene.TopBar.Transform);
 
         var hand = Shapes.UiImage("TutorialHand", scene.Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f),
             Sprites.PointingHand(256), Color.White);
@@ -99,7 +100,7 @@ public static class BottomButtonsBuilder
 
     private static void BuildExtraGiftsButton(GameController gc, LaneMerge.Engine.Scenes.Transform row)
     {
-        var bg = Shapes.UiImage("ExtraGiftsButton", row, new Vector2(0.5f, 0.5f), new Vector2(420f, 250f), new Vector2(170f, 170f),
+        var bg = Shapes.UiImage("ExtraGiftsButton", row, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(170f, 170f),
             Sprites.Circle(), Color.FromBytes(255, 120, 170));
         var button = bg.GameObject.AddComponent<ButtonAnimator>();
         button.scaleFactor = 1.12f;

@@ -37,9 +37,6 @@ public static class SettingsScreenBuilder
 
         var title = Shapes.UiText("Title", p, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 120f), "SETTINGS", 88f);
         title.Color = Ink;
-        var close = MakeButton("CloseButton", p, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f),
-            Sprites.Circle(), Color.FromBytes(255, 120, 100), "X", 70f, Color.White);
-        close.OnClick = screen.CloseScreen;
 
         (screen.vibrationButton, screen.vibrationButtonToggle, screen.vibrationToggleText) = Switch(p, "Vibration", 290f);
         screen.vibrationButton.OnClick = screen.VibrationButtonTapped;
@@ -67,6 +64,12 @@ public static class SettingsScreenBuilder
         screen.versionText = Shapes.UiText("VersionText", p, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(600f, 70f), "", 40f);
         screen.versionText.Color = Color.FromBytes(120, 128, 145);
 
+        // Over everything on the panel but the close button, which closes the screen with the privacy text open too.
+        screen.privacyPanel = PrivacyPanel(p, screen);
+        var close = MakeButton("CloseButton", p, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f),
+            Sprites.Circle(), Color.FromBytes(255, 120, 100), "X", 70f, Color.White);
+        close.OnClick = screen.CloseScreen;
+
         var opener = scene.SettingsButton.GameObject;
         screen.settingsButton = opener;
         (opener.GetComponent<Button>() ?? opener.AddComponent<Button>()).OnClick = screen.Activate;
@@ -76,6 +79,33 @@ public static class SettingsScreenBuilder
         canvasObj.SetActive(false);
         panel.Transform.LocalScale = Vector3.Zero;
         return screen;
+    }
+
+    /// <summary>What the game keeps and what it sends, as the privacy button tells it.</summary>
+    public const string PrivacyText =
+        "LaneMerge keeps your progress on this\n" +
+        "computer only: prefs.json (level, money,\n" +
+        "cars, settings) and analytics.jsonl, a log of\n" +
+        "level starts and results, both in the game's\n" +
+        "data folder. Delete them to start afresh.\n" +
+        "\n" +
+        "Nothing is sent over the network: no account,\n" +
+        "no ads, no tracking, no third parties.";
+
+    // Over the settings panel, so the switches under it take no presses while it is read.
+    private static LaneMerge.Engine.Scenes.GameObject PrivacyPanel(LaneMerge.Engine.Scenes.Transform panel, SettingsScreen screen)
+    {
+        var sheet = Shapes.UiImage("PrivacyPanel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1180f),
+            Sprites.RoundedPanel(128, 128, 40), Color.FromBytes(246, 248, 252));
+        var title = Shapes.UiText("PrivacyTitle", sheet.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 120f), "PRIVACY", 80f);
+        title.Color = Ink;
+        var body = Shapes.UiText("PrivacyText", sheet.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(780f, 700f), PrivacyText, 38f);
+        body.Color = Ink;
+        var ok = MakeButton("PrivacyOkButton", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(360f, 130f),
+            Sprites.RoundedPanel(128, 64, 30), Color.FromBytes(90, 140, 230), "OK", 60f, Color.White);
+        ok.OnClick = screen.PrivacyCloseTapped;
+        sheet.GameObject.SetActive(false);
+        return sheet.GameObject;
     }
 
     // A row: the name on the left, the switch on the right with its knob and its ON/OFF label.

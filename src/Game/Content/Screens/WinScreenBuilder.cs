@@ -42,10 +42,11 @@ public static class WinScreenBuilder
         screen.giftsToCollectText = Count("GiftsText", gift);
         screen.gift = gift.GameObject;
 
-        var coins = Shapes.Ui("Coins", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(700f, 180f));
-        Icon("CoinIcon", coins, Sprites.Coin(), new Vector2(-200f, 0f), 150f);
-        screen.coinsToCollectText = Shapes.UiText("CoinsText", coins.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 0f), new Vector2(420f, 160f), " ", 110f);
-        screen.coinsToCollectText.Alignment = TextAlignment.MiddleLeft;
+        // The coin stands over the amount, both on the centre line, so the pair stays centred whatever the amount's width.
+        var coins = Shapes.Ui("Coins", overlay.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(700f, 240f));
+        Icon("CoinIcon", coins, Sprites.Coin(), new Vector2(0f, 70f), 110f);
+        screen.coinsToCollectText = Shapes.UiText("CoinsText", coins.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -55f), new Vector2(700f, 140f), " ", 110f);
+        screen.coinsToCollectText.Alignment = TextAlignment.MiddleCenter;
         screen.coinsToCollectText.Color = Color.FromBytes(255, 226, 90);
         screen.coinsToCollectText.OutlineColor = Color.FromBytes(90, 50, 0);
         screen.coins = coins.GameObject;

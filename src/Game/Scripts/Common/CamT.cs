@@ -41,6 +41,15 @@ public sealed class CamT : Behaviour
         thisCam.FieldOfView = (float)Math.Round(vertical, MidpointRounding.ToEven);
     }
 
+    /// <summary>Makes a new board view the one every reset returns to, and takes it at once.</summary>
+    public void SetBoardPose(Vector3 localPosition, Vector3 localEuler)
+    {
+        _camStartPos = localPosition;
+        _camStartRot = localEuler;
+        Transform.LocalPosition = localPosition;
+        Transform.LocalEulerAngles = localEuler;
+    }
+
     public void StartRace()
     {
         StartRoutine(LerpPosition(RacePos, 0.5f));

@@ -16,6 +16,10 @@ public sealed class CameraController : Behaviour
     public float followOffset;
     public CamT camT = null!;
     public float[] cameraRowZ = new float[4];
+
+    /// <summary>The camera object's board-view local position and pitch per row count; empty keeps the scene's pose.</summary>
+    public Vector3[] cameraRowPosition = [];
+    public float[] cameraRowPitch = [];
     private List<Vehicle> _vehiclesInRace = new();
     private bool _followVehicles;
     private bool _updateTarget;
@@ -62,6 +66,8 @@ public sealed class CameraController : Behaviour
             throw new ArgumentOutOfRangeException(nameof(spawned), spawned.Rows, null);
         Transform.Position = new Vector3(0f, 0.52f, cameraRowZ[rows]);
         _startPos = Transform.Position;
+        if (rows < cameraRowPosition.Length && rows < cameraRowPitch.Length)
+            camT.SetBoardPose(cameraRowPosition[rows], new Vector3(cameraRowPitch[rows], 0f, 0f));
     }
 
     public void StartRace(List<Vehicle> vehicles, float finishLineZ)

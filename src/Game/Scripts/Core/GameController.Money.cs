@@ -37,6 +37,11 @@ public sealed partial class GameController
 
     /// <summary>The first-play hand shown on the purchase and race buttons.</summary>
     public RectTransform tutorial = null!;
+
+    // The hand's place under the purchase and race buttons: low enough to point up at the button, high enough
+    // to stay whole on the screen while the button pulses.
+    public static readonly Vector2 HandUnderPurchase = new(0f, -100f);
+    public static readonly Vector2 HandUnderRace = new(-85f, -100f);
     private Action<Vector2>? _setMoneyScale;
     private Action<Color>? _setMoneyColor;
     private readonly NumberStrings _moneyTexts = new();
@@ -49,7 +54,18 @@ public sealed partial class GameController
 
     private int PriceIndex => SellingTier - 1;
 
-    public void UpdateMoneyText() => moneyText.Value = _moneyTexts.Get(DataController.Instance!.Money);
+    public void UpdateMoneyText()
+    {
+        moneyText.Value = _moneyTexts.Get(DataController.Instance!.Money);
+        // Long amounts shrink to fit their box rather than run over the coin beside it.
+        if (_moneyFontSize <= 0f)
+            _moneyFontSize = moneyText.FontSize;
+        moneyText.FontSize = Math.Min(_moneyFontSize, moneyText.RectTransform.SizeDelta.X / (DigitAdvance * Math.Max(1, moneyText.Value.Length)));
+    }
+
+    // The UI font's digits are a little under 0.7 of the font size wide.
+    private const float DigitAdvance = 0.7f;
+    private float _moneyFontSize;
 
     // Every paying hit shows a new amount: all the amounts this race's props can add up to are made before it.
     private void PrepareMoneyTexts()
@@ -203,7 +219,7 @@ public sealed partial class GameController
         {
             tutorial.Transform.SetParent(mergeButton.Transform, worldPositionStays: false);
             tutorial.Transform.LocalScale = new Vector3(0.8f);
-            tutorial.AnchoredPosition = new Vector2(0f, -150f);
+            tutorial.AnchoredPosition = HandUnderPurchase;
             tutorial.GameObject.SetActive(true);
         }
         SetPurchaseButton();

@@ -170,18 +170,21 @@ public sealed partial class GameController
     public void NewTierUnlocked()
     {
         DisableGameCanvasTop();
+        // The screen's veil is not quite opaque: the dark trophy bar would show through it as a grey band.
+        trophyFillBg.Transform.Parent?.GameObject.SetActive(false);
         unlockScreen.NewTierUnlocked();
     }
 
     public void UnlockCanvasClosed()
     {
+        trophyFillBg.Transform.Parent?.GameObject.SetActive(true);
         EnableRaceButton();
         EnableGameCanvas();
         if (DataController.Instance?.TutCompleted == false && tutorial is not null && raceButton is not null)
         {
             tutorial.Transform.SetParent(raceButton.Transform, worldPositionStays: false);
             tutorial.Transform.LocalScale = new Vector3(-0.8f, 0.8f, 0f);
-            tutorial.AnchoredPosition = new Vector2(-85f, -150f);
+            tutorial.AnchoredPosition = HandUnderRace;
             tutorial.GameObject.SetActive(true);
         }
     }

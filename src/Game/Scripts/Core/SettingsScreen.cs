@@ -34,6 +34,9 @@ public sealed class SettingsScreen : Behaviour
     public RectTransform musicToggleText = null!;
     public GameObject musicComingSoonText = null!;
 
+    /// <summary>The short privacy text the privacy button opens over the panel; a tap on it closes it.</summary>
+    public GameObject privacyPanel = null!;
+
     protected override void Awake() => versionText.Value = "v " + Application.Version;
 
     public void Activate()
@@ -72,6 +75,7 @@ public sealed class SettingsScreen : Behaviour
     public void ResetScreen()
     {
         canvas.SetActive(false);
+        privacyPanel.SetActive(false);
         SetPanelScale(0f);
         fader.Color = Constants.BlackTransparent;
     }
@@ -127,7 +131,17 @@ public sealed class SettingsScreen : Behaviour
         AnimateSwitch(musicButton, musicButtonToggle, musicToggleText, data.MusicOn);
     }
 
-    public void PrivacyButtonTapped() => PlayButtonSound();
+    public void PrivacyButtonTapped()
+    {
+        PlayButtonSound();
+        privacyPanel.SetActive(true);
+    }
+
+    public void PrivacyCloseTapped()
+    {
+        PlayButtonSound();
+        privacyPanel.SetActive(false);
+    }
 
     private static void PlayButtonSound()
     {

@@ -32,6 +32,7 @@ public sealed class MergeGrid : Behaviour
 
     private Tutorial? _tutorial;
     private GridRows _rows;
+    private bool _pointerDone;
 
     /// <summary>All boxes in board order (as they stand among the board's descendants).</summary>
     public List<GridBox> GridBoxes { get; } = new();
@@ -273,11 +274,16 @@ public sealed class MergeGrid : Behaviour
         foreach (var car in cars)
             car.StartRace(endLine, maxID);
         CameraController.Instance?.StartRace(cars, endLine);
+        FinishedTutorial();
         DataController.Instance!.FinishedTutorial();
     }
 
     public void SetAsTutTarget(MergeItem item)
     {
+        // The pointer teaches the one drag: once the first merge has begun, the merged car and the cars bought
+        // before the first race do not call it back as a still hand.
+        if (_pointerDone)
+            return;
         if (_tutorial is null)
         {
             var pointer = Pools.Spawn(Constants.GenericPool, "Tutorial", Vector3.Zero, Euler.ToQuaternion(90f, 0f, 0f));
@@ -288,6 +294,7 @@ public sealed class MergeGrid : Behaviour
 
     public void FinishedTutorial()
     {
+        _pointerDone = true;
         if (_tutorial is null)
             return;
         _tutorial.Destroy();

@@ -34,8 +34,8 @@ public sealed class MergeItem : Behaviour
     public float upOffset = 0.3f;
     public float frontOffset = 0.3f;
 
-    private Vector3 _screenPoint;
     private Vector3 _offset;
+    private float _pickHeight;
     private Vector3 _targetPos;
     private Outline? _outline;
     private GridBox? _myBox;
@@ -290,8 +290,8 @@ public sealed class MergeItem : Behaviour
         var cam = MainCamera;
         if (cam is null)
             return;
-        _screenPoint = cam.WorldToScreenPoint(Transform.Position);
-        _offset = Transform.Position - cam.ScreenToWorldPoint(new Vector3(eventData.Position, _screenPoint.Z));
+        _pickHeight = Transform.Position.Y;
+        _offset = PointUnder(cam, eventData.Position) is { } under ? Transform.Position - under : Vector3.Zero;
     }
 
     protected override void OnPointerDrag(PointerEventData eventData)
@@ -302,8 +302,20 @@ public sealed class MergeItem : Behaviour
         var cam = MainCamera;
         if (cam is null)
             return;
-        var under = cam.ScreenToWorldPoint(new Vector3(eventData.Position, _screenPoint.Z));
+        if (PointUnder(cam, eventData.Position) is not { } under)
+            return;
         Transform.Position = under + _offset + new Vector3(0f, upOffset, frontOffset);
+    }
+
+    // The held car rides on the level it was picked up at: a point at a fixed view depth would climb off the board
+    // as the finger moves down the screen under this pitched camera, and the drop would land short of the finger.
+    private Vector3? PointUnder(Camera cam, Vector2 screen)
+    {
+        var ray = cam.ScreenPointToRay(screen);
+        if (ray.Direction.Y > -1e-4f && ray.Direction.Y < 1e-4f)
+            return null;
+        float distance = (_pickHeight - ray.Origin.Y) / ray.Direction.Y;
+        return distance > 0f ? ray.GetPoint(distance) : null;
     }
 
     protected override void OnPointerUp(PointerEventData eventData)
