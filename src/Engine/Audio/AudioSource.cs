@@ -17,6 +17,7 @@ public sealed class AudioSource : Component
     private double _voiceEnd;
     private Vector3 _lastPosition;
 
+    /// <summary>The clip <see cref="Play"/> starts; null makes <see cref="Play"/> do nothing.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>0..1; applies at once to what is playing, one-shots included.</summary>
@@ -54,6 +55,7 @@ public sealed class AudioSource : Component
     /// <summary>0 = flat 2D, 1 = fully 3D at this object's position.</summary>
     public float SpatialBlend { get; set; }
 
+    /// <summary>Whether <see cref="Play"/> loops the clip; read when it starts, so changing it later leaves the playing voice alone.</summary>
     public bool Loop { get; set; }
 
     /// <summary>The main clip (started by <see cref="Play"/>) is playing; one-shots do not count.</summary>
@@ -121,6 +123,7 @@ public sealed class AudioSource : Component
         _oneShots.Clear();
     }
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => Stop();
 
     internal override void EnabledChanged()

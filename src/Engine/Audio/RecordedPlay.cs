@@ -15,24 +15,33 @@ public sealed class RecordedPlay
         Frame = frame;
     }
 
+    /// <summary>The id the backend returned, counting from 1.</summary>
     public int Voice { get; }
 
+    /// <summary>The clip that was asked for.</summary>
     public AudioClip Clip { get; }
 
+    /// <summary>The clip's name, for matching in tests.</summary>
     public string ClipName => Clip.Name;
 
+    /// <summary>The last volume the voice was given.</summary>
     public float Volume { get; internal set; }
 
+    /// <summary>The last pitch the voice was given.</summary>
     public float Pitch { get; internal set; }
 
+    /// <summary>0 = 2D, 1 = fully 3D, as requested.</summary>
     public float SpatialBlend { get; }
 
+    /// <summary>World position, following later moves of a 3D voice.</summary>
     public Vector3 Position { get; internal set; }
 
+    /// <summary>Whether the voice was asked to loop.</summary>
     public bool Loop { get; }
 
     /// <summary>The frame the voice started on.</summary>
     public int Frame { get; }
 
+    /// <summary>True once the engine stopped the voice; a one-shot that simply ran out stays false.</summary>
     public bool Stopped { get; internal set; }
 }

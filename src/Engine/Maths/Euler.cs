@@ -5,11 +5,14 @@ namespace LaneMerge.Engine.Maths;
 /// </summary>
 public static class Euler
 {
+    /// <summary>Degrees (x pitch, y yaw, z roll) to a rotation.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * MathUtil.Deg2Rad, degrees.X * MathUtil.Deg2Rad, degrees.Z * MathUtil.Deg2Rad);
 
+    /// <summary>Degrees to a rotation; see <see cref="ToQuaternion(Vector3)"/>.</summary>
     public static Quaternion ToQuaternion(float x, float y, float z) => ToQuaternion(new Vector3(x, y, z));
 
+    /// <summary>A rotation back to degrees, each in [0, 360); at ±90° pitch the roll is folded into the yaw.</summary>
     public static Vector3 FromQuaternion(Quaternion q)
     {
         q = Quaternion.Normalize(q);

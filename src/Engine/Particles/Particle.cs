@@ -9,11 +9,13 @@ public struct Particle
     /// <summary>Current size (edge length of the drawn quad).</summary>
     public float Size { get; internal set; }
 
+    /// <summary>Current colour; the alpha fades towards <see cref="ParticleSystem.EndAlpha"/> over the lifetime.</summary>
     public Color Color { get; internal set; }
 
     /// <summary>Seconds since it was emitted.</summary>
     public float Age { get; internal set; }
 
+    /// <summary>Seconds it lives in all, picked from <see cref="ParticleSystem.StartLifetime"/> at birth.</summary>
     public float Lifetime { get; internal set; }
 
     /// <summary>Age over lifetime, 0 at birth and 1 at death.</summary>

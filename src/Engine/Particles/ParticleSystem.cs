@@ -33,17 +33,22 @@ public sealed class ParticleSystem : Component
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration { get; set; } = 5f;
 
+    /// <summary>Loops the emission cycle until <see cref="Stop"/>; otherwise one cycle of <see cref="Duration"/> seconds.</summary>
     public bool Looping { get; set; } = true;
 
     /// <summary>Starts playing whenever the object becomes active (from the next simulation step).</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Seconds each particle lives, picked per particle.</summary>
     public FloatRange StartLifetime { get; set; } = 5f;
 
+    /// <summary>Initial speed in units per second, along the direction the <see cref="Shape"/> gives.</summary>
     public FloatRange StartSpeed { get; set; } = 5f;
 
+    /// <summary>Initial size, picked per particle; see <see cref="EndSizeScale"/>.</summary>
     public FloatRange StartSize { get; set; } = 1f;
 
+    /// <summary>Initial colour, picked per particle.</summary>
     public ColorRange StartColor { get; set; } = Color.White;
 
     /// <summary>Particles per second while emitting.</summary>
@@ -55,8 +60,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Extra velocity every particle moves with, in the simulation space; may change every frame.</summary>
     public Vector3 VelocityOverLifetime { get; set; }
 
+    /// <summary>Whether live particles move with the emitter or stay where they were emitted.</summary>
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
+    /// <summary>Where particles start and which way they fly.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Cone half-angle in degrees.</summary>
@@ -71,13 +78,16 @@ public sealed class ParticleSystem : Component
     /// <summary>Alpha at death as a fraction of the start alpha (linear over the lifetime).</summary>
     public float EndAlpha { get; set; } = 1f;
 
+    /// <summary>Emission stops adding particles while this many are alive.</summary>
     public int MaxParticles { get; set; } = 1000;
 
+    /// <summary>Bursts in each cycle; add them with <see cref="AddBurst"/>.</summary>
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
     /// <summary>Playing: emitting, or a finished one-shot whose particles still live. False right after <see cref="Stop"/>.</summary>
     public bool IsPlaying => _state != State.Stopped;
 
+    /// <summary>Emitting now: false for a one-shot past its duration whose particles still live.</summary>
     public bool IsEmitting => _state == State.Emitting;
 
     /// <summary>Playing or still showing particles.</summary>
@@ -86,13 +96,16 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current emission cycle.</summary>
     public float Time => _time;
 
+    /// <summary>Live particles now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, for drawing; valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>Emits <paramref name="count"/> particles at once, <paramref name="time"/> seconds into every cycle.</summary>
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
 
+    /// <summary>Removes every burst.</summary>
     public void ClearBursts() => _bursts.Clear();
 
     /// <summary>Starts emitting from the start of a cycle; a system that is already playing carries on.</summary>
@@ -130,8 +143,10 @@ public sealed class ParticleSystem : Component
             Spawn();
     }
 
+    /// <inheritdoc />
     protected internal override void OnAttached() => World.Particles.Register(this);
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Particles.Unregister(this);
 
     internal override void HierarchyActiveChanged(bool active)

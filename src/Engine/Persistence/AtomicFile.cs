@@ -10,11 +10,13 @@ namespace LaneMerge.Engine.Persistence;
 /// </summary>
 public class AtomicFile
 {
+    /// <summary>The writer the engine uses outside tests.</summary>
     public static readonly AtomicFile Default = new();
 
     /// <summary>The temporary file a write of <paramref name="target"/> goes through (left behind only by a crash).</summary>
     public static string TempPathOf(string target) => target + ".tmp";
 
+    /// <summary>Writes one file atomically; see <see cref="WriteAll"/>.</summary>
     public void Write(string path, byte[] data) => WriteAll([(path, data)]);
 
     /// <summary>

@@ -3,6 +3,7 @@ namespace LaneMerge.Engine.Persistence;
 /// <summary>Where the player's data lives: save file, analytics log.</summary>
 public static class DataFolder
 {
+    /// <summary>The environment variable that moves the data folder (after --data-dir, before XDG_DATA_HOME).</summary>
     public const string EnvironmentVariable = "LANEMERGE_DATA_DIR";
 
     /// <summary>

@@ -14,6 +14,7 @@ namespace LaneMerge.Engine.Persistence;
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>The save file's name inside the data folder.</summary>
     public const string FileName = "prefs.json";
     private const long MaxFileBytes = 4 * 1024 * 1024;
 
@@ -42,24 +43,31 @@ public sealed class KeyValueStore
 
     private string TempPath => AtomicFile.TempPathOf(FilePath!);
 
+    /// <summary>Every key held, in no promised order.</summary>
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>True if the key holds a value of either type.</summary>
     public bool HasKey(string key) => _values.ContainsKey(Checked(key));
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds a string.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(Checked(key), out var v) && !v.IsString ? v.Int : defaultValue;
 
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds an integer.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(Checked(key), out var v) && v.Text is not null ? v.Text : defaultValue;
 
+    /// <summary>Stores an integer and writes the file at once (unless the value is unchanged).</summary>
     public void SetInt(string key, int value) => Set(key, new StoredValue(value, null));
 
+    /// <summary>Stores a string (not null) and writes the file at once (unless the value is unchanged).</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new StoredValue(0, value));
     }
 
+    /// <summary>Removes the key and writes the file at once; a missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         if (_values.Remove(Checked(key)))

@@ -10,6 +10,7 @@ public abstract class Collider : Component
 {
     private Collision? _asCollision;
 
+    /// <summary>A trigger never pushes: touching it sends OnTriggerEnter instead of OnCollisionEnter.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>The nearest rigid body on this object or above it, or null for a static collider.</summary>
@@ -40,7 +41,9 @@ public abstract class Collider : Component
     /// <summary>One contact view per collider, reused for every collision message about it.</summary>
     internal Collision AsCollision => _asCollision ??= new Collision(this);
 
+    /// <inheritdoc />
     protected internal override void OnAttached() => World.Physics.Register(this);
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Physics.Unregister(this);
 }

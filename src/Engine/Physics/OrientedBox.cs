@@ -6,6 +6,7 @@ public readonly struct OrientedBox
     // Face axes win ties against edge-edge axes so resting contacts push straight out of a face.
     private const float EdgeAxisBias = 1.05f;
 
+    /// <summary>A box around <paramref name="center"/> turned by <paramref name="rotation"/>; negative half extents are made positive.</summary>
     public OrientedBox(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
         Center = center;
@@ -24,14 +25,19 @@ public readonly struct OrientedBox
         HalfExtents = halfExtents;
     }
 
+    /// <summary>World-space centre.</summary>
     public Vector3 Center { get; }
 
+    /// <summary>The box's local x axis in world space (unit length).</summary>
     public Vector3 AxisX { get; }
 
+    /// <summary>The box's local y axis in world space (unit length).</summary>
     public Vector3 AxisY { get; }
 
+    /// <summary>The box's local z axis in world space (unit length).</summary>
     public Vector3 AxisZ { get; }
 
+    /// <summary>Half the size along <see cref="AxisX"/>, <see cref="AxisY"/> and <see cref="AxisZ"/>; never negative.</summary>
     public Vector3 HalfExtents { get; }
 
     /// <summary>Half size of the world-axis-aligned box around this one.</summary>
@@ -41,6 +47,7 @@ public readonly struct OrientedBox
     /// <summary>World height of the box's lowest corner.</summary>
     public float LowestY => Center.Y - AabbHalfExtents.Y;
 
+    /// <summary>Axis 0, 1 or 2 (x, y, z); any other index throws.</summary>
     public Vector3 Axis(int index) => index switch
     {
         0 => AxisX,
@@ -49,8 +56,10 @@ public readonly struct OrientedBox
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
+    /// <summary>The same box moved by <paramref name="offset"/>.</summary>
     public OrientedBox Translated(Vector3 offset) => new(Center + offset, AxisX, AxisY, AxisZ, HalfExtents);
 
+    /// <summary>True if <paramref name="point"/> is inside or on the surface.</summary>
     public bool Contains(Vector3 point)
     {
         var d = point - Center;

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private float _mass = 1f;
 
+    /// <summary>Moved by its transform instead of by the step; switching wakes the body and restarts its measured motion.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -27,6 +28,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Units per second in world space; setting it wakes the body.</summary>
     public Vector3 Velocity
     {
         get => _velocity;
@@ -48,6 +50,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Shares out pushes between two bodies in contact; must be positive.</summary>
     public float Mass
     {
         get => _mass;
@@ -60,6 +63,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Whether gravity pulls the body down (dynamic bodies only).</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>A body at rest is skipped by the step until something moves it.</summary>
@@ -79,6 +83,7 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
+    /// <summary>Makes a sleeping body move again at the next step; any change of velocity or force does this too.</summary>
     public void WakeUp()
     {
         IsSleeping = false;
@@ -129,11 +134,13 @@ public sealed class Rigidbody : Component
 
     internal void SetAngularVelocityQuiet(Vector3 angular) => _angularVelocity = angular;
 
+    /// <inheritdoc />
     protected internal override void OnAttached()
     {
         LastPosition = Transform.Position;
         World.Physics.Register(this);
     }
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Physics.Unregister(this);
 }

@@ -12,6 +12,7 @@ namespace LaneMerge.Engine.Platform;
 /// </summary>
 public sealed class FileAnalyticsSdk : IPublisherSdk
 {
+    /// <summary>The log's name inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
     private readonly ReadyListeners _ready = new();
@@ -19,12 +20,16 @@ public sealed class FileAnalyticsSdk : IPublisherSdk
     private World? _world;
     private bool _warned;
 
+    /// <summary>Writes to <c>analytics.jsonl</c> in <paramref name="dataFolder"/> (created on the first event).</summary>
     public FileAnalyticsSdk(string dataFolder) => FilePath = Path.GetFullPath(Path.Combine(dataFolder, FileName));
 
+    /// <summary>Full path of the log file.</summary>
     public string FilePath { get; }
 
+    /// <inheritdoc />
     public bool IsReady => _ready.IsReady;
 
+    /// <summary>Logs "initialize" and, the first time, asks the current world to report ready on its next frame.</summary>
     public void Initialize()
     {
         Append("initialize", 0);
@@ -36,12 +41,16 @@ public sealed class FileAnalyticsSdk : IPublisherSdk
         world.Services.AnswerLater(this);
     }
 
+    /// <inheritdoc />
     public void AddReadyListener(Action listener) => _ready.Add(listener);
 
+    /// <inheritdoc />
     public void LevelStarted(long level) => Append("level_started", level);
 
+    /// <inheritdoc />
     public void LevelCompleted(long level) => Append("level_completed", level);
 
+    /// <inheritdoc />
     public void LevelFailed(long level) => Append("level_failed", level);
 
     /// <summary>Reports ready on the first frame after <see cref="Initialize"/>; true once it has.</summary>

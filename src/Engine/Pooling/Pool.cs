@@ -9,10 +9,13 @@ public sealed class Pool
 
     internal Pool(string name) => Name = name;
 
+    /// <summary>The pool's name, as registered.</summary>
     public string Name { get; }
 
+    /// <summary>Names of the items registered in this pool.</summary>
     public IEnumerable<string> ItemNames => _items.Keys;
 
+    /// <summary>True if <paramref name="item"/> is registered in this pool.</summary>
     public bool Has(string item) => _items.ContainsKey(item);
 
     /// <summary>The builder the pool makes new instances of <paramref name="item"/> with (tools copy it).</summary>

@@ -18,12 +18,16 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest view depth drawn, in world units.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Farthest view depth drawn, in world units.</summary>
     public float FarClip { get; set; } = 400f;
 
+    /// <summary>What the frame is cleared to before the scene is drawn; its alpha is ignored.</summary>
     public Color BackgroundColor { get; set; } = Color.FromBytes(120, 190, 235);
 
+    /// <summary>Whether this is <see cref="Main"/>; clearing it on another camera changes nothing. Destroying the main camera clears <see cref="Main"/>.</summary>
     public bool IsMain
     {
         get => World.MainCamera == this;
@@ -47,6 +51,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Screen pixels of a world point, with z its view depth (negative behind the camera).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, ViewMatrix);
@@ -71,6 +76,7 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, dir);
     }
 
+    /// <inheritdoc />
     protected internal override void OnDetached()
     {
         if (World.MainCamera == this)

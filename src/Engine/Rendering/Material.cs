@@ -6,14 +6,17 @@ namespace LaneMerge.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>A lit, non-emissive material of <paramref name="color"/>.</summary>
     public Material(Color color, string name = "Material")
     {
         Color = color;
         Name = name;
     }
 
+    /// <summary>For logs and tools; the renderer ignores it.</summary>
     public string Name { get; set; }
 
+    /// <summary>Base colour; alpha below 1 makes the mesh see-through.</summary>
     public Color Color { get; set; }
 
     /// <summary>Drawn in its flat colour, unaffected by light (markers, outlines, glowing pieces).</summary>
@@ -25,5 +28,6 @@ public sealed class Material
     /// <summary>A separate material with the same settings, to tint one object without touching the others.</summary>
     public Material Copy() => new(Color, Name) { Unlit = Unlit, Emission = Emission };
 
+    /// <inheritdoc />
     public override string ToString() => Name;
 }

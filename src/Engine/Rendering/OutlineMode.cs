@@ -1,5 +1,6 @@
 namespace LaneMerge.Engine.Rendering;
 
+/// <summary>Which parts of a silhouette an <see cref="Outline"/> draws.</summary>
 public enum OutlineMode
 {
     /// <summary>The whole silhouette is outlined, also where other geometry hides it.</summary>

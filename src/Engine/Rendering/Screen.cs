@@ -6,8 +6,11 @@ namespace LaneMerge.Engine.Rendering;
 /// </summary>
 public static class Screen
 {
+    /// <summary>Canvas width in pixels.</summary>
     public const int Width = 1080;
+    /// <summary>Canvas height in pixels.</summary>
     public const int Height = 1920;
 
+    /// <summary>Width over height (0.5625).</summary>
     public static float Aspect => Width / (float)Height;
 }

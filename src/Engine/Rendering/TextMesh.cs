@@ -10,13 +10,16 @@ namespace LaneMerge.Engine.Rendering;
 /// </summary>
 public sealed class TextMesh : Component
 {
+    /// <summary>The text drawn; an empty string draws nothing.</summary>
     public string Text { get; set; } = "";
 
+    /// <summary>Colour of the glyphs.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Line height in world units before the object's scale.</summary>
     public float CharacterSize { get; set; } = 1f;
 
+    /// <summary>Which point of the laid-out text sits at the object's position.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Keep the label square to the camera instead of its object's orientation.</summary>
@@ -25,5 +28,6 @@ public sealed class TextMesh : Component
     /// <summary>Outline drawn around the glyphs, or none.</summary>
     public Color? OutlineColor { get; set; }
 
+    /// <summary>Whether the label is drawn right now: it needs text and must be shown.</summary>
     public bool IsVisible => Text.Length > 0 && Visibility.IsShown(this);
 }

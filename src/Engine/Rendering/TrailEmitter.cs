@@ -12,6 +12,7 @@ public abstract class TrailEmitter : Component
     private readonly TrailBuffer _points;
     private bool _breakStrip = true;
 
+    /// <summary>Keeps at most <paramref name="capacity"/> points; the oldest is dropped when the ring is full.</summary>
     protected TrailEmitter(int capacity) => _points = new TrailBuffer(capacity);
 
     /// <summary>Seconds a point lives.</summary>
@@ -23,11 +24,13 @@ public abstract class TrailEmitter : Component
     /// <summary>Width at the oldest (just expiring) point.</summary>
     public float EndWidth { get; set; }
 
+    /// <summary>Colour of the strip; the renderer fades its alpha out with each point's age.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Movement needed before a new point is recorded, in world units.</summary>
     public float MinVertexDistance { get; set; } = 0.1f;
 
+    /// <summary>Points alive now.</summary>
     public int PointCount => _points.Count;
 
     /// <summary>Seconds since start as of the last sample (ages of points are measured against it).</summary>
@@ -47,6 +50,7 @@ public abstract class TrailEmitter : Component
     /// <summary>The width at a point, shrinking from <see cref="StartWidth"/> to <see cref="EndWidth"/> with age.</summary>
     public float WidthAt(int index) => MathUtil.LerpUnclamped(StartWidth, EndWidth, AgeFraction(index));
 
+    /// <summary>Drops every point; the next one starts a new strip.</summary>
     public void Clear()
     {
         _points.Clear();
@@ -62,8 +66,10 @@ public abstract class TrailEmitter : Component
     /// <summary>The next recorded point starts a new strip.</summary>
     protected void BreakStrip() => _breakStrip = true;
 
+    /// <inheritdoc />
     protected internal override void OnAttached() => World.Trails.Add(this);
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Trails.Remove(this);
 
     internal override void HierarchyActiveChanged(bool active)

@@ -6,6 +6,7 @@ namespace LaneMerge.Engine.Rendering;
 /// </summary>
 public sealed class TyreTrack : TrailEmitter
 {
+    /// <summary>Dark, 0.28-unit wide marks that last four seconds (up to 256 points).</summary>
     public TyreTrack()
         : base(256)
     {
@@ -19,7 +20,9 @@ public sealed class TyreTrack : TrailEmitter
     /// <summary>Height of the marks above the ground plane y = 0 (just enough not to flicker into the road).</summary>
     public float GroundHeight { get; set; } = 0.02f;
 
+    /// <inheritdoc />
     protected override bool IsEmitting => Enabled;
 
+    /// <summary>Presses the point onto the ground at <see cref="GroundHeight"/>.</summary>
     protected override Vector3 PointFor(Vector3 position) => new(position.X, GroundHeight, position.Z);
 }

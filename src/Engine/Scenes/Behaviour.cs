@@ -18,62 +18,77 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, awake and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Awoken && Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Once, the first time the object is active: at creation, or when a <see cref="World.Building"/> scope ends; before OnEnable.</summary>
     protected virtual void Awake()
     {
     }
 
+    /// <summary>Each time the behaviour becomes enabled on an active object, right after Awake the first time.</summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>Each time it stops being enabled and active, and before OnDestroy; its routines are already stopped.</summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>Once, at the next Start step of a frame after it was first enabled (the same frame for a scene's objects), before its first Update.</summary>
     protected virtual void Start()
     {
     }
 
+    /// <summary>Every frame while enabled and active, after physics and Start, before scheduled calls, tweens and routines.</summary>
     protected internal virtual void Update()
     {
     }
 
+    /// <summary>Every frame while enabled and active, after routines; read positions that moved this frame here.</summary>
     protected internal virtual void LateUpdate()
     {
     }
 
+    /// <summary>Once when the object or the behaviour is destroyed, after OnDisable; only for a behaviour that was awake.</summary>
     protected virtual void OnDestroy()
     {
     }
 
+    /// <summary>The host paused (<paramref name="paused"/> true) or resumed the game; no frames run while it is paused.</summary>
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }
 
+    /// <summary>The game is ending (see <see cref="World.SendApplicationQuit"/>); the desktop then disposes the world.</summary>
     protected internal virtual void OnApplicationQuit()
     {
     }
 
+    /// <summary>A contact with <paramref name="other"/> began where either side is a trigger, once per touching pair; heard even while disabled.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {
     }
 
+    /// <summary>A solid contact began, once per touching pair; heard even while disabled, so a script can switch itself on.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 
+    /// <summary>A press began on this object (the topmost UI element, else the collider under the pointer).</summary>
     protected internal virtual void OnPointerDown(PointerEventData eventData)
     {
     }
 
+    /// <summary>Every frame the press is held, wherever the pointer has moved, including frames it has not moved.</summary>
     protected internal virtual void OnPointerDrag(PointerEventData eventData)
     {
     }
 
+    /// <summary>The press ended; sent to the object that took the press, wherever the pointer is.</summary>
     protected internal virtual void OnPointerUp(PointerEventData eventData)
     {
     }
 
+    /// <summary>A particle system on this object stopped and has no particles left.</summary>
     protected internal virtual void OnParticleSystemStopped()
     {
     }
@@ -81,15 +96,19 @@ public abstract class Behaviour : Component
     /// <summary>Runs the parameterless method <paramref name="methodName"/> on this behaviour after <paramref name="seconds"/>.</summary>
     public void Invoke(string methodName, float seconds) => World.Invokes.Schedule(this, methodName, seconds);
 
+    /// <summary>Cancels every pending <see cref="Invoke"/> of <paramref name="methodName"/> on this behaviour.</summary>
     public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
 
+    /// <summary>Cancels every pending <see cref="Invoke"/> on this behaviour.</summary>
     public void CancelInvoke() => World.Invokes.Cancel(this, null);
 
+    /// <summary>True if an <see cref="Invoke"/> of <paramref name="methodName"/> is pending on this behaviour.</summary>
     public bool IsInvoking(string methodName) => World.Invokes.IsScheduled(this, methodName);
 
     /// <summary>Starts a routine: its first step runs now, then one step per frame after the tweens.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Stops every routine this behaviour started; disabling it does the same.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     internal void RunAwake()

@@ -5,15 +5,19 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>The object this component is attached to; set before <see cref="OnAttached"/> and kept after destruction.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>Its object's transform.</summary>
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The world the component's object lives in.</summary>
     public World World => GameObject.World;
 
+    /// <summary>Its object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Switches the component on or off; behaviours get OnEnable / OnDisable.</summary>
@@ -29,14 +33,18 @@ public abstract class Component
         }
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>See <see cref="GameObject.GetComponentInChildren{T}"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>See <see cref="GameObject.GetComponentsInChildren{T}"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>See <see cref="GameObject.GetComponentInParent{T}"/>.</summary>
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Called once when the component joins its object (systems register it here).</summary>

@@ -7,6 +7,7 @@ public sealed class GameObject
     private bool _activeSelf;
     private bool _activeInHierarchy;
 
+    /// <summary>Creates a root object in <see cref="World.Current"/>, belonging to its active scene; <paramref name="active"/> false starts it inactive.</summary>
     public GameObject(string name = "GameObject", bool active = true)
     {
         Name = name;
@@ -21,25 +22,32 @@ public sealed class GameObject
     /// <summary>The world the object was created in; it lives and dies there.</summary>
     public World World { get; }
 
+    /// <summary>Used by <see cref="Transform.Find"/> and <see cref="World.Find"/>; need not be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>A free label; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index; see <see cref="Layers"/> for names.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The <see cref="Layer"/> by name; setting an unknown name registers it.</summary>
     public string LayerName
     {
         get => World.Layers.NameOf(Layer);
         set => Layer = World.Layers.IndexOf(value);
     }
 
+    /// <summary>Its place in the hierarchy; every object has one.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object's own active flag, whatever its parents say.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself and every ancestor active: only then do its behaviours run and its renderers show.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>True once destroyed; the object must not be used after that.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Roots with this flag survive scene loads.</summary>
@@ -48,12 +56,16 @@ public sealed class GameObject
     /// <summary>The scene a root object belongs to (descendants go with their root).</summary>
     public string SceneName { get; internal set; }
 
+    /// <summary>Attached components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>True if <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Keeps this object (a root) alive through scene loads.</summary>
     public void DontDestroyOnLoad() => SurvivesSceneLoads = true;
 
+    /// <summary>Adds a new <typeparamref name="T"/>; on an active object a behaviour gets Awake and OnEnable at once (or when the open build scope ends).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -61,6 +73,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> (a class or interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -71,6 +84,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> to <paramref name="into"/>, without clearing it.</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {
         foreach (var c in _components)
@@ -98,6 +112,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below, depth first; inactive objects are skipped unless asked for.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -105,6 +120,7 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its nearest ancestor that has one, active or not.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -116,6 +132,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Switches the object's own flag; behaviours below get OnEnable or OnDisable as their active-in-hierarchy state changes.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value)
@@ -139,6 +156,7 @@ public sealed class GameObject
         DestroyComponent(component);
     }
 
+    /// <inheritdoc />
     public override string ToString() => Name;
 
     internal void OnParentChanged(bool wasRoot, string previousScene)

@@ -3,6 +3,7 @@ namespace LaneMerge.Engine.Scenes;
 /// <summary>The current world's <see cref="LayerNames"/>.</summary>
 public static class Layers
 {
+    /// <summary>The layer every new object starts on.</summary>
     public const int Default = 0;
 
     /// <summary>The layer of a name, registering the name if it is new.</summary>

@@ -10,6 +10,7 @@ namespace LaneMerge.Engine.Scenes;
 /// </summary>
 public sealed class SceneLoader : Behaviour
 {
+    /// <summary>Name of the overlay's root object, which survives the scene switch until it has faded out.</summary>
     public const string OverlayName = "LoadingScreen";
 
     private AsyncOperation? _operation;
@@ -30,6 +31,7 @@ public sealed class SceneLoader : Behaviour
     /// <summary>The loader currently on screen in the current world, if any.</summary>
     public static SceneLoader? Current => World.Current.Scenes.Loader;
 
+    /// <summary>The scene this loader is bringing in.</summary>
     public string SceneName { get; private set; } = "";
 
     /// <summary>The bar's fill: time over the minimum time, held short of full until the scene is active.</summary>
@@ -53,6 +55,7 @@ public sealed class SceneLoader : Behaviour
         return loader;
     }
 
+    /// <inheritdoc />
     protected internal override void Update()
     {
         if (_operation is null || _fadingOut)
@@ -73,6 +76,7 @@ public sealed class SceneLoader : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (World.Scenes.Loader == this)

@@ -18,44 +18,56 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>Its object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>The parent, or null for a root; change it with <see cref="SetParent"/>.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Direct child <paramref name="index"/>, in the order they were parented.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Direct children, in the order they were parented.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The topmost ancestor (this transform for a root).</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; Invalidate(); }
     }
 
+    /// <summary>Rotation in the parent's space; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
     }
 
+    /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; Invalidate(); }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler degrees (see <see cref="Euler"/>); each reads back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(_localRotation);
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>Local-to-parent matrix: scale, then rotation, then translation (row-vector convention).</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
@@ -70,6 +82,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World-to-local matrix, the inverse of <see cref="WorldMatrix"/>; computed when first asked for after a change.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -85,12 +98,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World-space position; setting it moves the object in its parent's space to land there.</summary>
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
         get
@@ -102,29 +117,38 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler degrees; each reads back in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => Euler.FromQuaternion(Rotation);
         set => Rotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>World direction of the local +z axis (unit length).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>World direction of the local +x axis (unit length).</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>World direction of the local +y axis (unit length).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The product of the scales from the root down to this node (exact for unrotated, uniform chains).</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>A point in this transform's local space, in world space (scale included).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
+    /// <summary>A world point in this transform's local space (scale included).</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
+    /// <summary>A local direction in world space: rotation only, no scale.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction in local space: rotation only, no scale.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -141,6 +165,7 @@ public sealed class Transform
             LocalRotation = _localRotation * delta;
     }
 
+    /// <summary>Moves by <paramref name="worldDelta"/> in world space.</summary>
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Moves this node under <paramref name="parent"/>; by default it keeps its world pose.</summary>
@@ -203,6 +228,7 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>True if <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -213,6 +239,7 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Place among the parent's children; 0 for a root.</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     internal void DetachAllForDestroy()

@@ -11,6 +11,7 @@ public sealed class SplineFollower : Behaviour
 {
     private float _distance;
 
+    /// <summary>The path followed, or null when detached.</summary>
     public SplinePath? Path { get; private set; }
 
     /// <summary>While set, the follower advances and owns its object's position and rotation.</summary>
@@ -44,8 +45,10 @@ public sealed class SplineFollower : Behaviour
         set => _distance = Path is null ? MathF.Max(0f, value) : Math.Clamp(value, 0f, Path.Length);
     }
 
+    /// <summary>True once the follower has reached the far end of its path; false with no path.</summary>
     public bool IsAtEnd => Path is not null && _distance >= Path.Length;
 
+    /// <summary>Follows <paramref name="path"/> from the current distance (kept within its length), or from the nearest point with <see cref="AutoStartPosition"/>; the object is not moved until the next Update or <see cref="ApplyPose"/>.</summary>
     public void Attach(SplinePath path)
     {
         Path = path;
@@ -55,6 +58,7 @@ public sealed class SplineFollower : Behaviour
             Distance = _distance;
     }
 
+    /// <summary>Leaves the path and resets the distance to 0; the object stays where it is.</summary>
     public void Detach()
     {
         Path = null;
@@ -81,12 +85,14 @@ public sealed class SplineFollower : Behaviour
         Transform.SetPositionAndRotation(position, sample.Rotation * Euler.ToQuaternion(RotationOffset));
     }
 
+    /// <inheritdoc />
     protected override void Awake()
     {
         if (BuildOnAwake)
             Rebuild();
     }
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         if (Path is not null && AutoStartPosition)
@@ -95,6 +101,7 @@ public sealed class SplineFollower : Behaviour
             Rebuild();
     }
 
+    /// <summary>Advances by <see cref="FollowSpeed"/> × frame time and writes the pose, while attached and <see cref="Follow"/> is set.</summary>
     protected internal override void Update()
     {
         if (Path is null || !Follow)

@@ -17,6 +17,7 @@ public sealed class SplinePath : Component
     private float[] _parameters = Array.Empty<float>();
     private Vector3[] _positions = Array.Empty<Vector3>();
 
+    /// <summary>The control points in world space, repeats removed.</summary>
     public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Length along the curve, in world units.</summary>
@@ -75,14 +76,19 @@ public sealed class SplinePath : Component
         Length = total;
     }
 
+    /// <summary>World position at <paramref name="distance"/> along the path (clamped to the path).</summary>
     public Vector3 GetPosition(float distance) => Evaluate(distance).Position;
 
+    /// <summary>Unit direction of travel at <paramref name="distance"/>.</summary>
     public Vector3 GetTangent(float distance) => Evaluate(distance).Tangent;
 
+    /// <summary>Unit right vector at <paramref name="distance"/>; always horizontal.</summary>
     public Vector3 GetRight(float distance) => Evaluate(distance).Right;
 
+    /// <summary>Unit up vector at <paramref name="distance"/>, square to the tangent and as close to world up as it can be.</summary>
     public Vector3 GetUp(float distance) => Evaluate(distance).Up;
 
+    /// <summary>Rotation whose forward is the tangent and up the path's up, at <paramref name="distance"/>.</summary>
     public Quaternion GetRotation(float distance) => Evaluate(distance).Rotation;
 
     /// <summary>The point and frame at a distance along the path, clamped to [0, <see cref="Length"/>].</summary>

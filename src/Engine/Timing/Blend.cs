@@ -24,5 +24,6 @@ public static class Blend
     /// <summary>The value a fraction <paramref name="t"/> of the way from start to target; exactly target at 1.</summary>
     public static Vector3 Between(Vector3 start, Vector3 target, float t) => t >= 1f ? target : start + (target - start) * t;
 
+    /// <summary>The float a fraction <paramref name="t"/> of the way from start to target; exactly target at 1.</summary>
     public static float Between(float start, float target, float t) => t >= 1f ? target : start + (target - start) * t;
 }

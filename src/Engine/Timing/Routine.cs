@@ -12,9 +12,11 @@ public sealed class Routine
         Steps = steps;
     }
 
+    /// <summary>The behaviour that started it; disabling or destroying it stops the routine.</summary>
     public Behaviour Owner { get; }
 
     internal IEnumerator Steps { get; }
 
+    /// <summary>False once the enumerator ended, threw, or its owner stopped it, was disabled or destroyed.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

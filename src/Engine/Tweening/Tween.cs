@@ -23,10 +23,13 @@ public sealed class Tween
     {
     }
 
+    /// <summary>The object the tween animates for; destroying it ends the tween without <see cref="OnComplete"/>.</summary>
     public GameObject Owner { get; private set; } = null!;
 
+    /// <summary>Seconds one leg takes; 0 jumps straight to the end on the first step.</summary>
     public float Duration { get; private set; }
 
+    /// <summary>True while the tween will still step; false once finished or killed, after which the object may be reused.</summary>
     public bool IsActive { get; internal set; }
 
     internal int BornFrame { get; private set; }
@@ -65,6 +68,7 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>There and back without end, until killed or its owner is destroyed.</summary>
     public Tween SetPingPongForever()
     {
         _pingPong = true;
@@ -72,12 +76,14 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>Runs <paramref name="onComplete"/> once when the tween finishes on its own (not when killed); replaces any earlier callback.</summary>
     public Tween OnComplete(Action onComplete)
     {
         _onComplete = onComplete;
         return this;
     }
 
+    /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
     public void Kill() => IsActive = false;
 
     /// <summary>Advances by <paramref name="dt"/>; returns false once finished.</summary>

@@ -22,6 +22,7 @@ public sealed class Animator : Component
     /// <summary>The state last played (it stays set after the state ends), or null.</summary>
     public string? CurrentState { get; private set; }
 
+    /// <summary>True while a state runs; false after it ended or was stopped.</summary>
     public bool IsPlaying => _playing is not null;
 
     /// <summary>Progress of the running state in [0, 1] (1 once it has ended).</summary>
@@ -36,6 +37,7 @@ public sealed class Animator : Component
         _states[name] = new AnimatorState(name, duration, apply);
     }
 
+    /// <summary>True if a state of that name was added.</summary>
     public bool HasState(string name) => _states.ContainsKey(name);
 
     /// <summary>Starts a state from its beginning; an unknown name logs a warning and changes nothing.</summary>
@@ -61,8 +63,10 @@ public sealed class Animator : Component
     /// <summary>Stops the running state where it is.</summary>
     public void Stop() => _playing = null;
 
+    /// <inheritdoc />
     protected internal override void OnAttached() => World.Animators.Add(this);
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Animators.Remove(this);
 
     internal void Advance(float dt)

@@ -9,13 +9,16 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public sealed class Button : Behaviour
 {
+    /// <summary>While false, a release over the button is no click.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>What a click does.</summary>
     public Action? OnClick { get; set; }
 
+    /// <summary>The image on the same object, or null.</summary>
     public Image? Image => GetComponent<Image>();
 
+    /// <summary>Clicks when the release is over the button (or it has no rect).</summary>
     protected internal override void OnPointerUp(PointerEventData eventData)
     {
         if (!Interactable)

@@ -11,6 +11,7 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Draw order among top-level canvases, higher on top; ignored for a nested canvas.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>True when no canvas sits above this one.</summary>
@@ -27,6 +28,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Registers the canvas and adds a <see cref="RectTransform"/> if its object has none.</summary>
     protected internal override void OnAttached()
     {
         if (GetComponent<RectTransform>() is null)
@@ -34,5 +36,6 @@ public sealed class Canvas : Component
         World.Ui.Canvases.Add(this);
     }
 
+    /// <inheritdoc />
     protected internal override void OnDetached() => World.Ui.Canvases.Remove(this);
 }

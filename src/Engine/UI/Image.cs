@@ -8,6 +8,7 @@ public sealed class Image : UiGraphic
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The picture; null draws a plain rect in <see cref="UiGraphic.Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Share of the image shown, limited to [0, 1]; only cuts the picture when <see cref="FillMethod"/> is set.</summary>
@@ -17,11 +18,13 @@ public sealed class Image : UiGraphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>How <see cref="FillAmount"/> cuts the picture; none by default.</summary>
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Fit the sprite inside the rect keeping its aspect ratio, centred, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Images take presses by default.</summary>
     public override bool RaycastTarget { get; set; } = true;
 
     /// <summary>

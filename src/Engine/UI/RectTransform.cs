@@ -21,8 +21,10 @@ public sealed class RectTransform : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    /// <summary>Lower-left corner of the anchor box, as a fraction of the parent's size.</summary>
     public Vector2 AnchorMin { get; set; } = Half;
 
+    /// <summary>Upper-right corner of the anchor box, as a fraction of the parent's size.</summary>
     public Vector2 AnchorMax { get; set; } = Half;
 
     /// <summary>Pins the element to one point of its parent (both anchors); reads the lower anchor.</summary>
@@ -36,10 +38,13 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The element's reference point as a fraction of its size; (0.5, 0.5) is its centre.</summary>
     public Vector2 Pivot { get; set; } = Half;
 
+    /// <summary>Offset in parent pixels of the pivot from the anchor box's matching point.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>Size added to the anchor box's size, in pixels; the whole size for a point anchor.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>The image on this element, if any.</summary>

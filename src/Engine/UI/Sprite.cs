@@ -24,12 +24,16 @@ public sealed class Sprite
         Border = border;
     }
 
+    /// <summary>Unique in the process, counting from 1.</summary>
     public int Id { get; }
 
+    /// <summary>For logs and tools.</summary>
     public string Name { get; }
 
+    /// <summary>Width in pixels (for a model sprite: of the picture to render).</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels (for a model sprite: of the picture to render).</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, Width x Height x 4, top row first; null for a model sprite.</summary>
@@ -38,13 +42,16 @@ public sealed class Sprite
     /// <summary>The model to render, for a sprite pictured from 3D; null for a pixel sprite.</summary>
     public ModelSpriteSource? Model { get; }
 
+    /// <summary>True for a sprite pictured from a 3D model.</summary>
     public bool IsModel => Model is not null;
 
     /// <summary>Nine-slice border in sprite pixels (left, bottom, right, top); zero means the sprite stretches whole.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>True when <see cref="Border"/> is set, so the sprite draws as nine slices.</summary>
     public bool IsSliced => Border != Vector4.Zero;
 
+    /// <summary>A sprite of <paramref name="rgba"/> (top row first, 4 bytes per pixel); throws if the length is not width × height × 4.</summary>
     public static Sprite FromPixels(string name, int width, int height, byte[] rgba, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(rgba);
@@ -74,5 +81,6 @@ public sealed class Sprite
         return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <inheritdoc />
     public override string ToString() => $"{Name} #{Id} ({Width}x{Height}{(IsModel ? ", model" : "")})";
 }

@@ -6,11 +6,13 @@ namespace LaneMerge.Engine.UI;
 /// </summary>
 public sealed class Text : UiGraphic
 {
+    /// <summary>The text shown; an empty string draws nothing.</summary>
     public string Value { get; set; } = "";
 
     /// <summary>Line height in canvas pixels.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>Where the text block sits in the element's rect.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Labels sit on buttons: they let presses through to the button by default.</summary>

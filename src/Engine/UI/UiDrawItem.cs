@@ -23,6 +23,7 @@ public readonly struct UiDrawItem
         Depth = depth;
     }
 
+    /// <summary>An element or a 3D model hung under one.</summary>
     public UiDrawKind Kind { get; }
 
     /// <summary>The top-level canvas being drawn.</summary>
@@ -31,8 +32,10 @@ public readonly struct UiDrawItem
     /// <summary>The element (for a model: the element it hangs under).</summary>
     public RectTransform Rect { get; }
 
+    /// <summary>The root of the 3D subtree for a model item; null for an element.</summary>
     public Transform? Model { get; }
 
+    /// <summary>Local-to-screen matrix: the element's own, or for a model its parent element's.</summary>
     public Matrix3x2 ToScreen { get; }
 
     /// <summary>The element's size in its own pixels.</summary>
@@ -47,6 +50,7 @@ public readonly struct UiDrawItem
     /// <summary>The element's rect in its own space (pivot at origin).</summary>
     public Rect LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
 
+    /// <summary>The element's four corners on screen.</summary>
     public UiQuad Corners => UiQuad.From(ToScreen, LocalRect);
 
     /// <summary>The element's image when it should be drawn (present and shown).</summary>

@@ -1,5 +1,6 @@
 namespace LaneMerge.Engine.UI;
 
+/// <summary>What a <see cref="UiDrawItem"/> asks the renderer to draw.</summary>
 public enum UiDrawKind
 {
     /// <summary>A UI element: draw its image, then its text.</summary>
