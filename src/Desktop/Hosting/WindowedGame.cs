@@ -25,10 +25,11 @@ internal static class WindowedGame
         using var window = DesktopWindow.Open(Title);
         using var audio = AudioDevice.Open();
         var vibration = new ShakeVibration();
-        GameSession.Boot(options, vibration, audio.Backend);
+        using var log = GameSession.Boot(options, vibration, audio.Backend);
         audio.ReportIfSilent();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
-        var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
+        using var mouse = new MouseInput();
+        var loop = window.Loop(mouse, renderer, options.ScreenshotPath);
         loop.FrameTicked += audio.Update;
         GameSession.Play(loop, options);
         return ExitCodes.Ok;
