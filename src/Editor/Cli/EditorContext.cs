@@ -20,8 +20,12 @@ public sealed class EditorContext
         World.Reset();
         Services.Reset();
         Log.Reset();
-        Log.AddSink(new EditorLogSink(console));
+        LogSink = new EditorLogSink(console);
+        Log.AddSink(LogSink);
     }
+
+    /// <summary>Where the engine's log lines reach the console.</summary>
+    public EditorLogSink LogSink { get; }
 
     public IAnsiConsole Console { get; }
 
