@@ -40,6 +40,13 @@ internal sealed class MouseInput : IInputSource, IDisposable
 
     private void OnLeftButton(bool down) => _pending.Enqueue(new FrameInput(Pointer(), down));
 
-    private static Vector2 Pointer() =>
-        Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).WindowToScreen(Raylib.GetMousePosition());
+    // The mouse comes in window units, the letterbox is laid out in drawn pixels; where a screen has more pixels
+    // than window units (high DPI) the two differ.
+    private static Vector2 Pointer()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        var pixelsPerUnit = new Vector2(width / (float)Math.Max(1, Raylib.GetScreenWidth()), height / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        return Letterbox.Fit(width, height).WindowToScreen(Raylib.GetMousePosition() * pixelsPerUnit);
+    }
 }
