@@ -41,12 +41,66 @@ internal sealed class WindowedRun : IDisposable
         }
     }
 
+    /// <summary>Waits until <paramref name="read"/> gives the same answer twice, a quarter second apart.</summary>
+    public void Settle(Func<string> read)
+    {
+        string last = read();
+        WaitFor("a settled window", () =>
+        {
+            Thread.Sleep(250);
+            string now = read();
+            bool same = now == last;
+            last = now;
+            return same;
+        }, TimeSpan.FromSeconds(20));
+    }
+
     /// <summary>Moves the pointer to a window pixel, lets the game see it there, then presses and releases at once.</summary>
     public void Click(Vector2 window)
     {
         Tool("xdotool", "mousemove", "--window", Window, Int(window.X), Int(window.Y));
         Thread.Sleep(300);
         Tool("xdotool", "click", "1");
+    }
+
+    /// <summary>Presses and releases a key in the window, then lets the game draw what it did.</summary>
+    public void Key(string key)
+    {
+        Tool("xdotool", "key", "--window", Window, key);
+        Thread.Sleep(1000);
+    }
+
+    /// <summary>The window's inside as it is on the display now.</summary>
+    public PngImage Capture()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "lanemerge-capture-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            Tool("import", "-window", Window, path);
+            return PngImage.Load(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>"width height" of the window's inside.</summary>
+    public string Size() => string.Join(' ', Geometry().Split(' ')[2..]);
+
+    /// <summary>"x y width height" of the window's inside, on the display.</summary>
+    public string Geometry()
+    {
+        string info = Tool("xwininfo", "-id", Window);
+        string Field(string name) => info.Split('\n').First(l => l.Trim().StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim();
+        return $"{Field("Absolute upper-left X")} {Field("Absolute upper-left Y")} {Field("Width")} {Field("Height")}";
+    }
+
+    /// <summary>Waits for the run to end by itself (its frame limit); <paramref name="guard"/> only stops a hung run.</summary>
+    public void WaitForExit(TimeSpan guard)
+    {
+        Assert.True(_process.WaitForExit(guard), "the game did not end by itself");
+        Assert.Equal(0, _process.ExitCode);
     }
 
     /// <summary>Runs an X tool on the test's display; its output.</summary>
