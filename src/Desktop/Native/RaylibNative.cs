@@ -12,7 +12,8 @@ namespace LaneMerge.Desktop.Native;
 /// </summary>
 internal static class RaylibNative
 {
-    // Exported, so it ties the file's addresses to where the library sits in this process.
+    // Exported, so it ties the file's addresses to where the library sits in this process. The library is looked
+    // up as raylib's bindings look it up, so it is the copy the window lives in.
     private const string Anchor = "InitWindow";
 
     /// <summary>The run-time address of each of <paramref name="names"/>, or null with the reason when any is missing.</summary>
@@ -24,7 +25,7 @@ internal static class RaylibNative
             problem = "not on Linux";
             return null;
         }
-        nint anchor = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib).Assembly, DllImportSearchPath.SafeDirectories), Anchor);
+        nint anchor = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null), Anchor);
         if (MappedFile(anchor) is not { } path)
         {
             problem = "the raylib library is not in the process map";
