@@ -20,20 +20,24 @@ internal sealed class AudioDevice : IDisposable
 
     public bool IsSilent => _device is null;
 
-    /// <summary>Opens the default device; raylib's own complaint is held back so the host can say it once.</summary>
+    /// <summary>Opens the default device; raylib's and ALSA's own complaints are held back so the host can say it once.</summary>
     public static AudioDevice Open()
     {
+        AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return new AudioDevice(Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null);
     }
 
-    /// <summary>The one line a silent run gets, once the game's log is up.</summary>
+    /// <summary>
+    /// The one line a silent run gets, once the game's log is up: in the player log, as a machine without a sound
+    /// card is no fault of the game's.
+    /// </summary>
     public void ReportIfSilent()
     {
         if (IsSilent)
-            Log.Warning("no audio device: the game runs silent");
+            Log.Info("no audio device: the game runs silent");
     }
 
     /// <summary>Once a frame, after the world's tick.</summary>

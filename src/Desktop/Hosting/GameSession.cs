@@ -5,6 +5,7 @@ using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
+using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
 
@@ -16,23 +17,31 @@ namespace LaneMerge.Desktop.Hosting;
 /// </summary>
 internal static class GameSession
 {
-    // What the terminal shows without --verbose: for now the whole log, as before the flag existed.
-    private const LogLevel TerminalLevel = LogLevel.Info;
-
-    /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
-    public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
+    /// <summary>
+    /// Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset. The whole log
+    /// goes to the player log in the data folder (returned, for the caller to close at the end); the terminal
+    /// shows warnings and errors, or everything with --verbose.
+    /// </summary>
+    public static PlayerLog? Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
     {
         World.CreateCurrent();
-        Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : TerminalLevel });
+        Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
+        string folder = DataFolder.Resolve(options.DataDir);
+        var playerLog = PlayerLog.Open(folder, out string? problem);
+        if (playerLog is null)
+            Log.Warning(problem!);
+        else
+            Log.AddSink(playerLog);
         if (options.Seed is int seed)
             LaneMerge.Engine.Maths.Rng.Seed(seed);
         GameBootstrap.Boot(new BootOptions
         {
-            DataFolder = options.DataDir,
+            DataFolder = folder,
             Vibration = vibration,
             AudioBackend = audio,
             FirstScene = options.Scene,
         });
+        return playerLog;
     }
 
     /// <summary>

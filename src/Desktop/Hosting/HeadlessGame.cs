@@ -10,7 +10,7 @@ internal static class HeadlessGame
 {
     public static int Run(DesktopOptions options)
     {
-        GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
+        using var log = GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
         GameSession.Play(new HostLoop(new FixedClock()), options);
         return ExitCodes.Ok;
     }

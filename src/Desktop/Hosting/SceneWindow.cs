@@ -16,7 +16,8 @@ public static class SceneWindow
     {
         using var window = DesktopWindow.Open(title);
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, null);
-        var loop = window.Loop(new MouseInput(), renderer, screenshotPath);
+        using var mouse = new MouseInput();
+        var loop = window.Loop(mouse, renderer, screenshotPath);
         if (frames is int limit)
             loop.StopAfter(limit);
         loop.Run();

@@ -2,6 +2,8 @@ using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
 using LaneMerge.Desktop.Platform;
+using LaneMerge.Engine.Diagnostics;
+using LaneMerge.Engine.Persistence;
 using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Hosting;
@@ -9,7 +11,7 @@ namespace LaneMerge.Desktop.Hosting;
 /// <summary>
 /// The game in a resizable portrait window: the mouse (or the built-in player) is the input, frames take as
 /// long as they really do, sound plays through the audio device. Minimising pauses the game; closing the
-/// window (or the frame limit) quits it.
+/// window (or the frame limit) quits it. The window opens where it was last time.
 /// </summary>
 internal static class WindowedGame
 {
@@ -22,15 +24,34 @@ internal static class WindowedGame
             Console.Error.WriteLine(problem);
             return ExitCodes.NoDisplay;
         }
-        using var window = DesktopWindow.Open(Title);
+        string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
+        var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
+        using var window = DesktopWindow.Open(Title, placement);
         using var audio = AudioDevice.Open();
         var vibration = new ShakeVibration();
-        GameSession.Boot(options, vibration, audio.Backend);
+        using var log = GameSession.Boot(options, vibration, audio.Backend);
+        if (placementProblem is not null)
+            Log.Warning(placementProblem);
         audio.ReportIfSilent();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
-        var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
+        using var mouse = new MouseInput();
+        var loop = window.Loop(mouse, renderer, options.ScreenshotPath);
         loop.FrameTicked += audio.Update;
+        loop.FramePresented += new DesktopKeys(mouse, window).AfterFrame;
         GameSession.Play(loop, options);
+        SavePlacement(window, placementFile);
         return ExitCodes.Ok;
+    }
+
+    private static void SavePlacement(DesktopWindow window, string path)
+    {
+        try
+        {
+            window.Placement.Save(path);
+        }
+        catch (AtomicFileException ex)
+        {
+            Log.Warning($"cannot keep the window's place in '{ex.FilePath}': {ex.Message}");
+        }
     }
 }

@@ -1,15 +1,52 @@
+using LaneMerge.Desktop.Native;
+using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Rendering;
 using Raylib_cs;
 
 namespace LaneMerge.Desktop.Input;
 
-/// <summary>The mouse as the game's one pointer: left button is the touch, position in game screen pixels.</summary>
-internal sealed class MouseInput : IInputSource
+/// <summary>
+/// The mouse as the game's one pointer: left button is the touch, position in game screen pixels. Every press
+/// and release is heard as it happens and handed to the game one per frame, in order, so a click shorter than a
+/// frame (a touchpad tap) is a press on one frame and a release on the next. Keys can queue taps of their own.
+/// </summary>
+internal sealed class MouseInput : IInputSource, IDisposable
 {
-    public FrameInput Read()
+    private readonly Queue<FrameInput> _pending = new();
+    private readonly MouseButtonHook? _hook;
+
+    public MouseInput()
     {
-        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        return new FrameInput(box.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        _hook = MouseButtonHook.TryInstall(OnLeftButton, out string? problem);
+        if (_hook is null)
+            Log.Info("mouse: clicks shorter than a frame may be missed (" + problem + ")");
+    }
+
+    /// <summary>Whether every press and release is heard, not only the state at each frame.</summary>
+    public bool HearsEveryEvent => _hook is not null;
+
+    /// <summary>A press and release at a game screen point on the coming two frames, after what is already queued.</summary>
+    public void Tap(Vector2 screen)
+    {
+        _pending.Enqueue(new FrameInput(screen, Down: true));
+        _pending.Enqueue(new FrameInput(screen, Down: false));
+    }
+
+    public FrameInput Read() =>
+        _pending.TryDequeue(out var queued) ? queued : new FrameInput(Pointer(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+    public void Dispose() => _hook?.Dispose();
+
+    private void OnLeftButton(bool down) => _pending.Enqueue(new FrameInput(Pointer(), down));
+
+    // The mouse comes in window units, the letterbox is laid out in drawn pixels; where a screen has more pixels
+    // than window units (high DPI) the two differ.
+    private static Vector2 Pointer()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        var pixelsPerUnit = new Vector2(width / (float)Math.Max(1, Raylib.GetScreenWidth()), height / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        return Letterbox.Fit(width, height).WindowToScreen(Raylib.GetMousePosition() * pixelsPerUnit);
     }
 }

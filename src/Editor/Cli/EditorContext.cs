@@ -17,8 +17,12 @@ public sealed class EditorContext
         AssetsRoot = assetsRoot;
         DataDir = dataDir;
         World.CreateCurrent();
-        Log.AddSink(new EditorLogSink(console));
+        LogSink = new EditorLogSink(console);
+        Log.AddSink(LogSink);
     }
+
+    /// <summary>Where the engine's log lines reach the console.</summary>
+    public EditorLogSink LogSink { get; }
 
     public IAnsiConsole Console { get; }
 

@@ -6,8 +6,13 @@ namespace LaneMerge.Editor.Cli;
 /// <summary>Shows the engine's log lines (the tools' own messages) on the editor's console.</summary>
 public sealed class EditorLogSink(IAnsiConsole console) : ILogSink
 {
+    /// <summary>Lines below this level are not shown.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+            return;
         string text = Markup.Escape(message);
         console.MarkupLine(level switch
         {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using LaneMerge.Desktop.Hosting;
 using LaneMerge.Editor.Cli;
 using LaneMerge.Editor.Levels;
+using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Scenes;
 using Spectre.Console;
 
@@ -34,6 +35,8 @@ public static class PreviewCommand
             string data = Path.Combine(Path.GetTempPath(), "lanemerge-preview-" + Guid.NewGuid().ToString("N"));
             try
             {
+                // The game's own debug lines are chatter here; its warnings and errors still show.
+                context.LogSink.MinimumLevel = LogLevel.Warning;
                 PreviewSession.Open(context, level, data);
                 LevelReport.Damage(context.Console, level);
                 SceneWindow.Run("LaneMerge preview: " + level.Name, limit, shot);

@@ -55,13 +55,45 @@ public sealed class DesktopExecutableTests : IDisposable
     }
 
     [DisplayFact]
-    public void WithoutASoundDeviceItRunsSilentAfterOneWarning()
+    public void WithoutASoundDeviceItRunsSilentSayingSoOnceInThePlayerLog()
     {
-        var result = DesktopProcess.Run(["--frames", "60", "--data-dir", Path.Combine(_folder, "data")],
+        string data = Path.Combine(_folder, "data");
+        var result = DesktopProcess.Run(["--frames", "60", "--data-dir", data],
             new Dictionary<string, string?> { ["HOME"] = AlsaHome("pcm.!default { type hw card 99 }") });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        Assert.Single(result.ErrLines, line => line.Contains("no audio device"));
+        Assert.Equal("", result.StdErr + result.StdOut);
+        Assert.Single(File.ReadAllLines(Path.Combine(data, "player.log")), line => line.Contains("no audio device"));
+    }
+
+    [DisplayFact]
+    public void ANormalStartPrintsNothingWhileThePlayerLogHoldsTheDebugLines()
+    {
+        string data = Path.Combine(_folder, "data");
+
+        var result = DesktopProcess.Run(["--frames", "120", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Equal("", result.StdErr + result.StdOut);
+        string[] log = File.ReadAllLines(Path.Combine(data, "player.log"));
+        Assert.Contains(log, line => line.StartsWith("Finished ", StringComparison.Ordinal) && line.EndsWith(" setup, added: 8 components.", StringComparison.Ordinal));
+        Assert.Contains("Bye!", log);
+        Assert.Contains("Quillon ready", log);
+    }
+
+    [Fact]
+    public void VerboseEchoesTheWholeLogAndTheRunBeforeIsKept()
+    {
+        string data = Path.Combine(_folder, "data");
+        DesktopProcess.Run(["--headless", "--frames", "30", "--data-dir", data, "--seed", "1"]);
+        string first = File.ReadAllText(Path.Combine(data, "player.log"));
+
+        var result = DesktopProcess.Run(["--headless", "--frames", "30", "--data-dir", data, "--verbose"]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Contains("Quillon ready", result.ErrLines);
+        Assert.Equal(first, File.ReadAllText(Path.Combine(data, "player-prev.log")));
+        Assert.Contains("Quillon ready", File.ReadAllLines(Path.Combine(data, "player.log")));
     }
 
     [Fact]

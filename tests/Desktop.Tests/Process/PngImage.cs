@@ -32,6 +32,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The pixel in the middle of the image.</summary>
+    public (byte R, byte G, byte B) Middle() => this[Width / 2, Height / 2];
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

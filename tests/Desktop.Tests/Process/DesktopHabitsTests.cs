@@ -1,0 +1,99 @@
+using System.Globalization;
+using LaneMerge.Desktop.Hosting;
+using LaneMerge.Engine.Persistence;
+
+namespace LaneMerge.Desktop.Tests.Process;
+
+/// <summary>What a desktop player expects of the window: Escape, F11, and the window where it was left.</summary>
+public sealed class DesktopHabitsTests : IDisposable
+{
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+    // The settings panel's own colour, in the middle of the window when the panel is open.
+    private static readonly (byte, byte, byte) Panel = (246, 248, 252);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("lanemerge-habits-").FullName;
+    private readonly WindowManager _manager = new();
+
+    public void Dispose()
+    {
+        _manager.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string Data => Path.Combine(_folder, "data");
+
+    [DisplayFact]
+    public void EscapeOpensAndClosesTheSettingsAndF11GoesFullScreenAndBack()
+    {
+        WriteFinishedTutorial();
+        using var game = new WindowedRun(["--scene", "Game", "--data-dir", Data]);
+        game.WaitForLog("Spawn Level:", Guard);
+        Thread.Sleep(3000);
+        WindowedRun.Tool("xdotool", "windowactivate", "--sync", game.Window);
+
+        game.Key("Escape");
+        Assert.Equal(Panel, game.Capture().Middle());
+        game.Key("Escape");
+        Assert.NotEqual(Panel, game.Capture().Middle());
+
+        var screen = WindowedRun.Tool("xdotool", "getdisplaygeometry").Trim();
+        game.Key("F11");
+        Assert.Equal(screen, game.Size());
+        game.Key("F11");
+        Assert.Equal($"{DesktopWindow.DefaultWidth} {DesktopWindow.DefaultHeight}", game.Size());
+    }
+
+    [DisplayFact]
+    public void TheWindowOpensWhereItWasLeftAndItsNewPlaceIsKept()
+    {
+        Directory.CreateDirectory(Data);
+        new WindowPlacement(100, 60, 450, 800).Save(WindowPlacement.PathIn(Data));
+
+        using (var game = new WindowedRun(["--frames", "240", "--data-dir", Data]))
+        {
+            // The window maps at the default place first and moves as soon as it is up.
+            game.Settle(game.Geometry);
+            Assert.Equal("100 60 450 800", game.Geometry());
+            WindowedRun.Tool("xdotool", "windowsize", game.Window, "480", "850");
+            game.WaitForExit(Guard);
+        }
+
+        var kept = WindowPlacement.Load(WindowPlacement.PathIn(Data), out _);
+        Assert.Equal((480, 850), (kept!.Width, kept.Height));
+    }
+
+    [DisplayFact]
+    public void AWindowLostOffEveryMonitorOpensAtTheDefaultPlace()
+    {
+        Directory.CreateDirectory(Data);
+        new WindowPlacement(9000, 60, 450, 800).Save(WindowPlacement.PathIn(Data));
+
+        using var game = new WindowedRun(["--frames", "120", "--data-dir", Data]);
+        game.Settle(game.Geometry);
+
+        Assert.Equal($"{DesktopWindow.DefaultWidth} {DesktopWindow.DefaultHeight}", game.Size());
+        Assert.True(int.Parse(game.Geometry().Split(' ')[0], CultureInfo.InvariantCulture) < 9000);
+    }
+
+    [DisplayFact]
+    public void ADamagedPlacementFileIsIgnoredWithOneWarning()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(WindowPlacement.PathIn(Data), "{ \"x\": ");
+
+        var result = DesktopProcess.Run(["--frames", "60", "--data-dir", Data]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var line = Assert.Single(result.ErrLines);
+        Assert.StartsWith("warning: ignoring", line);
+        Assert.Contains(WindowPlacement.FileName, line);
+    }
+
+    private void WriteFinishedTutorial()
+    {
+        Directory.CreateDirectory(Data);
+        var store = new KeyValueStore(Data);
+        store.SetInt("TUTORIALCOMPLETED", 1);
+        store.Save();
+    }
+}

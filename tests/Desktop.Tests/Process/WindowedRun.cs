@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using LaneMerge.Desktop.Hosting;
+
+namespace LaneMerge.Desktop.Tests.Process;
+
+/// <summary>
+/// The game in its window, driven from outside as a player's mouse would be (xdotool on the test's display),
+/// watched through its player log. It runs until the test is done with it.
+/// </summary>
+internal sealed class WindowedRun : IDisposable
+{
+    private readonly System.Diagnostics.Process _process;
+    private readonly string _log;
+    private string? _window;
+
+    public WindowedRun(IReadOnlyList<string> args)
+    {
+        int data = args.ToList().IndexOf("--data-dir");
+        Assert.True(data >= 0, "a windowed run needs its own --data-dir");
+        _log = Path.Combine(args[data + 1], PlayerLog.FileName);
+        _process = DesktopProcess.Start(args);
+    }
+
+    /// <summary>The game's X window, once it has appeared.</summary>
+    public string Window => _window ??= FindWindow();
+
+    public int LogCount(string text) => ReadLog().Count(line => line.Contains(text, StringComparison.Ordinal));
+
+    public void WaitForLog(string text, TimeSpan guard) => WaitFor($"'{text}' in the player log", () => LogCount(text) > 0, guard);
+
+    /// <summary>Polls until <paramref name="condition"/> holds; <paramref name="guard"/> only stops a hung run.</summary>
+    public void WaitFor(string what, Func<bool> condition, TimeSpan guard)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.False(_process.HasExited, $"the game exited (code {(_process.HasExited ? _process.ExitCode : 0)}) before {what}");
+            Assert.True(clock.Elapsed < guard, $"{what}: not seen; player log:\n" + string.Join('\n', ReadLog().TakeLast(30)));
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Waits until <paramref name="read"/> gives the same answer twice, a quarter second apart.</summary>
+    public void Settle(Func<string> read)
+    {
+        string last = read();
+        WaitFor("a settled window", () =>
+        {
+            Thread.Sleep(250);
+            string now = read();
+            bool same = now == last;
+            last = now;
+            return same;
+        }, TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>Moves the pointer to a window pixel, lets the game see it there, then presses and releases at once.</summary>
+    public void Click(Vector2 window)
+    {
+        Tool("xdotool", "mousemove", "--window", Window, Int(window.X), Int(window.Y));
+        Thread.Sleep(300);
+        Tool("xdotool", "click", "1");
+    }
+
+    /// <summary>Presses and releases a key in the window, then lets the game draw what it did.</summary>
+    public void Key(string key)
+    {
+        Tool("xdotool", "key", "--window", Window, key);
+        Thread.Sleep(1000);
+    }
+
+    /// <summary>The window's inside as it is on the display now.</summary>
+    public PngImage Capture()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "lanemerge-capture-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            Tool("import", "-window", Window, path);
+            return PngImage.Load(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>"width height" of the window's inside.</summary>
+    public string Size() => string.Join(' ', Geometry().Split(' ')[2..]);
+
+    /// <summary>"x y width height" of the window's inside, on the display.</summary>
+    public string Geometry()
+    {
+        string info = Tool("xwininfo", "-id", Window);
+        string Field(string name) => info.Split('\n').First(l => l.Trim().StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim();
+        return $"{Field("Absolute upper-left X")} {Field("Absolute upper-left Y")} {Field("Width")} {Field("Height")}";
+    }
+
+    /// <summary>Waits for the run to end by itself (its frame limit); <paramref name="guard"/> only stops a hung run.</summary>
+    public void WaitForExit(TimeSpan guard)
+    {
+        Assert.True(_process.WaitForExit(guard), "the game did not end by itself");
+        Assert.Equal(0, _process.ExitCode);
+    }
+
+    /// <summary>Runs an X tool on the test's display; its output.</summary>
+    public static string Tool(string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        using var tool = System.Diagnostics.Process.Start(start)!;
+        string output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return output;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+
+    private string FindWindow()
+    {
+        string id = "";
+        WaitFor("the game window", () => (id = Tool("xdotool", "search", "--name", "^" + WindowedGame.Title + "$").Split('\n')[0].Trim()).Length > 0,
+            TimeSpan.FromSeconds(60));
+        return id;
+    }
+
+    private string[] ReadLog()
+    {
+        try
+        {
+            using var stream = new FileStream(_log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n');
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return [];
+        }
+    }
+
+    private static string Int(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+}
