@@ -2,7 +2,9 @@ using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
 using LaneMerge.Desktop.Platform;
+using LaneMerge.Engine.Replays;
 using LaneMerge.Rendering;
+using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;
 
@@ -25,12 +27,13 @@ internal static class WindowedGame
         using var window = DesktopWindow.Open(Title);
         using var audio = AudioDevice.Open();
         var vibration = new ShakeVibration();
-        GameSession.Boot(options, vibration, audio.Backend);
+        var start = RunStart.Prepare(options, ReplayClockKind.Real, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameSession.Boot(options, start, vibration, audio.Backend);
         audio.ReportIfSilent();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
-        var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
+        bool paced = options.ReplayPath is null || options.ReplaySpeed != ReplaySpeed.Fast;
+        var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath, paced);
         loop.FrameTicked += audio.Update;
-        GameSession.Play(loop, options);
-        return ExitCodes.Ok;
+        return GameSession.Play(loop, options, start);
     }
 }
