@@ -1,6 +1,7 @@
 using _PROJECT.Content.Data;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Hosting;
+using LaneMerge.Engine.Replays;
 using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop;
@@ -25,7 +26,7 @@ public static class Program
         {
             return parsed.Options.Headless ? HeadlessGame.Run(parsed.Options) : WindowedGame.Run(parsed.Options);
         }
-        catch (Exception ex) when (ex is AssetLoadException or FontLoadException)
+        catch (Exception ex) when (ex is AssetLoadException or FontLoadException or ReplayFileException)
         {
             Console.Error.WriteLine($"{OptionParser.ProgramName}: {ex.Message}");
             return ExitCodes.BadFile;

@@ -37,4 +37,13 @@ internal sealed class DesktopOptions
 
     /// <summary>Echo the whole debug log to the terminal.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>Write the run's replay to this file at exit.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play this replay instead of a fresh run.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>How fast a replay plays; null for the host's default (the window: normal, headless: fast).</summary>
+    public ReplaySpeed? ReplaySpeed { get; set; }
 }

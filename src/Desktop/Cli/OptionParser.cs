@@ -28,10 +28,18 @@ internal static class OptionParser
     private static readonly Option<bool> ReportStartup = Switch("--report-startup",
         "print the milliseconds from process start to the first interactive frame, then quit");
     private static readonly Option<bool> Verbose = Switch("--verbose", "echo the whole debug log to the terminal");
+    private static readonly Option<string?> Record = Value<string?>("--record", "FILE", "write a replay of the run to FILE", NonEmpty);
+    private static readonly Option<string?> Replay = Value<string?>("--replay", "FILE", "play the replay in FILE instead of a new run", NonEmpty);
+    private static readonly Option<ReplaySpeed?> Speed = Value<ReplaySpeed?>("--replay-speed", "normal|fast",
+        "play a replay as recorded or as fast as possible (default: normal in the window, fast headless)", SpeedName);
     private static readonly Option<bool> Help = Switch("--help", "show this help", "-h");
 
     private static readonly Option[] Listed =
-        [DataDir, Seed, Frames, Screenshot, Scene, Headless, Autoplay, UntilLevel, MaxFrames, Summary, ReportStartup, Verbose];
+        [DataDir, Seed, Frames, Screenshot, Scene, Headless, Autoplay, UntilLevel, MaxFrames, Summary, ReportStartup, Verbose,
+            Record, Replay, Speed];
+
+    // A replay brings its own seed, scene, input and length; these would make it another run.
+    private static readonly Option[] NotWithReplay = [Seed, Scene, Autoplay, UntilLevel, MaxFrames, ReportStartup, Record];
 
     private static readonly RootCommand Root = BuildRoot();
 
@@ -61,8 +69,15 @@ internal static class OptionParser
         options.Summary = result.GetValue(Summary);
         options.ReportStartup = result.GetValue(ReportStartup);
         options.Verbose = result.GetValue(Verbose);
+        options.RecordPath = result.GetValue(Record);
+        options.ReplayPath = result.GetValue(Replay);
+        options.ReplaySpeed = result.GetValue(Speed);
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail(options, "option '--screenshot' needs a window; drop '--headless'");
+        if (options.ReplayPath is not null && NotWithReplay.FirstOrDefault(o => result.GetResult(o) is { Implicit: false }) is { } clash)
+            return Fail(options, $"option '{clash.Name}' cannot be used with '--replay' (the replay brings its own)");
+        if (options.ReplayPath is null && options.ReplaySpeed is not null)
+            return Fail(options, "option '--replay-speed' needs '--replay FILE'");
         return new ParseResult(options, HelpRequested: false, Error: null);
     }
 
@@ -148,6 +163,13 @@ internal static class OptionParser
         string known = string.Join(" or ", GameBootstrap.SceneNames.Select(n => "\"" + n + "\""));
         throw new FormatException($"unknown scene '{value}' (use {known})");
     }
+
+    private static ReplaySpeed? SpeedName(string value) => value switch
+    {
+        "normal" => ReplaySpeed.Normal,
+        "fast" => ReplaySpeed.Fast,
+        _ => throw new FormatException($"'{value}' is not 'normal' or 'fast'"),
+    };
 
     private static int Integer(string value, int min)
     {

@@ -64,9 +64,12 @@ public sealed class DesktopWindow : IDisposable
             _windowed = Current();
     }
 
-    /// <summary>A host loop in this window: real frame times, drawn by <paramref name="renderer"/>.</summary>
-    internal HostLoop Loop(IInputSource? input, DesktopRenderer renderer, string? screenshotPath) =>
-        new(new RealClock(Raylib.GetFrameTime), input, new WindowPresenter(renderer, screenshotPath));
+    /// <summary>
+    /// A host loop in this window: real frame times, drawn by <paramref name="renderer"/>, paced at the game's
+    /// frame rate unless <paramref name="paced"/> is false (a replay played as fast as possible).
+    /// </summary>
+    internal HostLoop Loop(IInputSource? input, DesktopRenderer renderer, string? screenshotPath, bool paced = true) =>
+        new(new RealClock(Raylib.GetFrameTime), input, new WindowPresenter(renderer, screenshotPath) { Paced = paced });
 
     public void Dispose() => Raylib.CloseWindow();
 

@@ -12,4 +12,7 @@ internal static class ExitCodes
 
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>A frame threw; a crash report was written.</summary>
+    public const int Crashed = 4;
 }

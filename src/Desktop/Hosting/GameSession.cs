@@ -7,6 +7,7 @@ using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Replays;
 using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Desktop.Hosting;
@@ -18,40 +19,51 @@ namespace LaneMerge.Desktop.Hosting;
 internal static class GameSession
 {
     /// <summary>
-    /// Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset. The whole log
-    /// goes to the player log in the data folder (returned, for the caller to close at the end); the terminal
-    /// shows warnings and errors, or everything with --verbose.
+    /// Makes a fresh world and boots the game from <paramref name="start"/>; throws <see cref="AssetLoadException"/>
+    /// on a bad asset. The whole log goes to the player log in the data folder (returned, for the caller to close
+    /// at the end) and to the run's bounded memory log for a crash report; the terminal shows warnings and errors,
+    /// or everything with --verbose.
     /// </summary>
-    public static PlayerLog? Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
+    public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
-        string folder = DataFolder.Resolve(options.DataDir);
-        var playerLog = PlayerLog.Open(folder, out string? problem);
+        var playerLog = PlayerLog.Open(start.DataFolder, out string? problem);
         if (playerLog is null)
             Log.Warning(problem!);
         else
             Log.AddSink(playerLog);
-        if (options.Seed is int seed)
-            LaneMerge.Engine.Maths.Rng.Seed(seed);
+        Log.AddSink(start.Log);
+        // Always seeded, by the host, so that every run can be played again.
+        LaneMerge.Engine.Maths.Rng.Seed(start.Header.Seed);
         GameBootstrap.Boot(new BootOptions
         {
-            DataFolder = folder,
+            DataFolder = start.DataFolder,
             Vibration = vibration,
             AudioBackend = audio,
-            FirstScene = options.Scene,
+            FirstScene = start.Header.Scene,
         });
         return playerLog;
     }
 
     /// <summary>
-    /// Plays the booted game in <paramref name="loop"/> until the frame limit, the autoplay run or the start-up
-    /// report ends it, prints the summary when asked, then quits the game.
+    /// Plays the booted game (or the replay) in <paramref name="loop"/> until the frame limit, the autoplay run,
+    /// the replay's end or the start-up report ends it, prints the summary when asked, writes the replay when
+    /// asked, then quits the game. Returns the exit code; a frame that throws leaves a crash report.
     /// </summary>
-    public static void Play(HostLoop loop, DesktopOptions options)
+    public static int Play(HostLoop loop, DesktopOptions options, RunStart start)
     {
         var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         run.Attach(loop);
+        if (start.Replay is { } replay)
+        {
+            var source = ReplaySource.Attach(loop, replay);
+            if ((options.ReplaySpeed ?? (options.Headless ? ReplaySpeed.Fast : ReplaySpeed.Normal)) == ReplaySpeed.Normal)
+                loop.Presenter = new ReplayPacer(loop.Presenter, () => source.GameSeconds);
+        }
+        FaultInjection.Attach(loop);
+        // Always on, bounded: a crash report carries the replay of the run so far.
+        var recorder = RunRecorder.Attach(loop, new Recording(start.Header));
         if (options.Frames is int limit)
             loop.StopAfter(limit);
         if (options.ReportStartup)
@@ -63,10 +75,32 @@ internal static class GameSession
                     loop.Stop();
             };
         }
-        loop.Run();
+        try
+        {
+            loop.Run();
+        }
+        catch (Exception ex)
+        {
+            return Crashed(ex, options, start, recorder.Finish());
+        }
+        string summary = run.SummaryJson();
         if (options.Summary)
-            Console.Out.WriteLine(run.SummaryJson());
+            Console.Out.WriteLine(summary);
+        if (options.RecordPath is { } path)
+            ReplayFile.Write(path, recorder.Finish(summary));
+        if (start.Replay?.Summary is { } recorded && !start.Replay.Truncated && options.Frames is null && recorded != summary)
+            Console.Error.WriteLine($"{OptionParser.ProgramName}: warning: the replay ended with another summary than the recorded run's: {recorded}");
         Quit();
+        return ExitCodes.Ok;
+    }
+
+    private static int Crashed(Exception ex, DesktopOptions options, RunStart start, Recording recording)
+    {
+        string folder = CrashReport.Write(start.DataFolder, ex, start.Log, recording);
+        if (options.RecordPath is { } path)
+            ReplayFile.Write(path, recording);
+        Console.Error.WriteLine($"{OptionParser.ProgramName}: crashed in frame {recording.EndFrame} ({ex.GetType().Name}: {ex.Message}); crash report in {folder}");
+        return ExitCodes.Crashed;
     }
 
     /// <summary>The game is ending: every behaviour hears it once, then the world goes.</summary>

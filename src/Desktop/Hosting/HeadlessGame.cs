@@ -2,6 +2,7 @@ using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Replays;
 
 namespace LaneMerge.Desktop.Hosting;
 
@@ -10,8 +11,8 @@ internal static class HeadlessGame
 {
     public static int Run(DesktopOptions options)
     {
-        using var log = GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
-        GameSession.Play(new HostLoop(new FixedClock()), options);
-        return ExitCodes.Ok;
+        var start = RunStart.Prepare(options, ReplayClockKind.Fixed);
+        using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend());
+        return GameSession.Play(new HostLoop(new FixedClock()), options, start);
     }
 }

@@ -22,15 +22,19 @@ internal sealed class WindowPresenter : IFramePresenter
         _screenshotPath = screenshotPath;
     }
 
+    /// <summary>False: frames follow each other as fast as they are drawn, whatever frame rate the game asks for.</summary>
+    public bool Paced { get; init; } = true;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool? PauseChange() => _pause.Update(Raylib.IsWindowMinimized());
 
     public void Present(bool lastFrame)
     {
-        if (Application.TargetFrameRate != _targetFps)
+        int wanted = Paced ? Application.TargetFrameRate : 0;
+        if (wanted != _targetFps)
         {
-            _targetFps = Application.TargetFrameRate;
+            _targetFps = wanted;
             Raylib.SetTargetFPS(_targetFps);
         }
         // A minimised window still runs its frames (events keep coming), it just shows nothing new.

@@ -4,7 +4,9 @@ using LaneMerge.Desktop.Input;
 using LaneMerge.Desktop.Platform;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Persistence;
+using LaneMerge.Engine.Replays;
 using LaneMerge.Rendering;
+using Raylib_cs;
 
 namespace LaneMerge.Desktop.Hosting;
 
@@ -29,18 +31,20 @@ internal static class WindowedGame
         using var window = DesktopWindow.Open(Title, placement);
         using var audio = AudioDevice.Open();
         var vibration = new ShakeVibration();
-        using var log = GameSession.Boot(options, vibration, audio.Backend);
+        var start = RunStart.Prepare(options, ReplayClockKind.Real, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var log = GameSession.Boot(options, start, vibration, audio.Backend);
         if (placementProblem is not null)
             Log.Warning(placementProblem);
         audio.ReportIfSilent();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
         using var mouse = new MouseInput();
-        var loop = window.Loop(mouse, renderer, options.ScreenshotPath);
+        bool paced = options.ReplayPath is null || options.ReplaySpeed != ReplaySpeed.Fast;
+        var loop = window.Loop(mouse, renderer, options.ScreenshotPath, paced);
         loop.FrameTicked += audio.Update;
         loop.FramePresented += new DesktopKeys(mouse, window).AfterFrame;
-        GameSession.Play(loop, options);
+        int exitCode = GameSession.Play(loop, options, start);
         SavePlacement(window, placementFile);
-        return ExitCodes.Ok;
+        return exitCode;
     }
 
     private static void SavePlacement(DesktopWindow window, string path)

@@ -25,14 +25,14 @@ public sealed class HostLoop
         Presenter = presenter;
     }
 
-    /// <summary>The length of each frame.</summary>
-    public IFrameClock Clock { get; }
+    /// <summary>The length of each frame; a recorder or a replay stands in for it.</summary>
+    public IFrameClock Clock { get; set; }
 
     /// <summary>What moves the pointer; null leaves the pointer where it is.</summary>
     public IInputSource? Input { get; set; }
 
-    /// <summary>What shows the frames; null for none.</summary>
-    public IFramePresenter? Presenter { get; }
+    /// <summary>What shows the frames; null for none. A recorder or a replay stands in for it.</summary>
+    public IFramePresenter? Presenter { get; set; }
 
     /// <summary>Frames run so far, paused ones included.</summary>
     public int Frames { get; private set; }

@@ -89,4 +89,33 @@ public sealed class OptionParserTests
         foreach (string flag in new[] { "--data-dir DIR", "--seed N", "--frames N", "--screenshot FILE", "--scene NAME", "--headless", "--help" })
             Assert.Contains(flag, usage);
     }
+
+    [Fact]
+    public void RecordAndReplayTakeAFileAndTheReplayASpeed()
+    {
+        var record = OptionParser.Parse(["--autoplay", "--record", "run.jsonl.gz"]);
+        var replay = OptionParser.Parse(["--replay", "run.jsonl.gz", "--replay-speed", "fast", "--headless", "--summary"]);
+
+        Assert.True(record.Ok, record.Error);
+        Assert.Equal("run.jsonl.gz", record.Options.RecordPath);
+        Assert.True(replay.Ok, replay.Error);
+        Assert.Equal("run.jsonl.gz", replay.Options.ReplayPath);
+        Assert.Equal(ReplaySpeed.Fast, replay.Options.ReplaySpeed);
+        Assert.Null(OptionParser.Parse(["--replay", "run.jsonl.gz"]).Options.ReplaySpeed);
+    }
+
+    [Theory]
+    [InlineData("option '--seed' cannot be used with '--replay'", "--replay", "r", "--seed", "3")]
+    [InlineData("option '--autoplay' cannot be used with '--replay'", "--replay", "r", "--autoplay")]
+    [InlineData("option '--scene' cannot be used with '--replay'", "--replay", "r", "--scene", "Game")]
+    [InlineData("option '--record' cannot be used with '--replay'", "--replay", "r", "--record", "again")]
+    [InlineData("option '--replay-speed' needs '--replay FILE'", "--replay-speed", "fast")]
+    [InlineData("option '--replay-speed': 'slow' is not 'normal' or 'fast'", "--replay", "r", "--replay-speed", "slow")]
+    public void AReplayRefusesWhatWouldMakeItAnotherRun(string message, params string[] args)
+    {
+        var result = OptionParser.Parse(args);
+
+        Assert.False(result.Ok);
+        Assert.StartsWith(message, result.Error);
+    }
 }

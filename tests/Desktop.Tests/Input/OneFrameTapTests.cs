@@ -8,6 +8,7 @@ namespace LaneMerge.Desktop.Tests.Input;
 /// Clicks that press and release within microseconds, as a touchpad tap does, on the real window: each one is a
 /// tap the game acts on.
 /// </summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class OneFrameTapTests : IDisposable
 {
     private const int Seed = 5;

@@ -5,6 +5,7 @@ using LaneMerge.Engine.Persistence;
 namespace LaneMerge.Desktop.Tests.Process;
 
 /// <summary>What a desktop player expects of the window: Escape, F11, and the window where it was left.</summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class DesktopHabitsTests : IDisposable
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);

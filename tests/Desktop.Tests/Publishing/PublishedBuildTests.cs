@@ -4,6 +4,7 @@ using LaneMerge.Desktop.Tests.Process;
 namespace LaneMerge.Desktop.Tests.Publishing;
 
 /// <summary>The release build as a player gets it: copied to a folder of its own and started without the .NET SDK.</summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class PublishedBuildTests : IDisposable
 {
     // Only a guard against a hung child; nothing is measured against it.
