@@ -89,7 +89,10 @@ public static class World
         return null;
     }
 
-    /// <summary>Application paused or resumed: every active behaviour hears it.</summary>
+    /// <summary>
+    /// Application paused or resumed: every active behaviour hears it; after a pause the save store commits what
+    /// they wrote, as one write, as the platform's store does when an app goes to the background.
+    /// </summary>
     public static void SendApplicationPause(bool paused)
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
@@ -97,8 +100,11 @@ public static class World
             if (b.IsActiveAndEnabled)
                 Guard(b, () => b.OnApplicationPause(paused));
         }
+        if (paused)
+            Platform.Services.Store.Save();
     }
 
+    /// <summary>The application quits: every active behaviour hears it, then the save store commits what they wrote.</summary>
     public static void SendApplicationQuit()
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
@@ -106,6 +112,7 @@ public static class World
             if (b.IsActiveAndEnabled)
                 Guard(b, b.OnApplicationQuit);
         }
+        Platform.Services.Store.Save();
     }
 
     /// <summary>Destroys everything and clears every engine system, for a fresh game in the same process.</summary>
