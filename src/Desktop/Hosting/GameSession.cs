@@ -37,13 +37,15 @@ internal static class GameSession
     }
 
     /// <summary>
-    /// Plays the booted game in <paramref name="loop"/> until the frame limit, the autoplay run or the start-up
-    /// report ends it, prints the summary when asked, then quits the game.
+    /// Plays the booted game in <paramref name="loop"/> until the frame limit, the autoplay run, the start-up
+    /// report or a quit signal ends it, prints the summary when asked, then quits the game; the exit code.
     /// </summary>
-    public static void Play(HostLoop loop, DesktopOptions options)
+    public static int Play(HostLoop loop, DesktopOptions options, QuitSignals signals)
     {
         var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         run.Attach(loop);
+        FrameDrill.Attach(loop);
+        loop.StopWhen(() => signals.Requested);
         if (options.Frames is int limit)
             loop.StopAfter(limit);
         if (options.ReportStartup)
@@ -55,10 +57,18 @@ internal static class GameSession
                     loop.Stop();
             };
         }
-        loop.Run();
+        try
+        {
+            loop.Run();
+        }
+        catch (Exception ex)
+        {
+            return FatalFrame.Handle(ex, loop.Frames);
+        }
         if (options.Summary)
             Console.Out.WriteLine(run.SummaryJson());
         Quit();
+        return ExitCodes.Ok;
     }
 
     /// <summary>The game is ending: every behaviour hears it once, then the world goes.</summary>

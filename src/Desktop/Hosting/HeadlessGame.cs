@@ -8,10 +8,9 @@ namespace LaneMerge.Desktop.Hosting;
 /// <summary>The game without a window: fixed 1/60 s frames as fast as the machine goes, silent.</summary>
 internal static class HeadlessGame
 {
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
         GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
-        GameSession.Play(new HostLoop(new FixedClock()), options);
-        return ExitCodes.Ok;
+        return GameSession.Play(new HostLoop(new FixedClock()), options, signals);
     }
 }

@@ -15,7 +15,7 @@ internal static class WindowedGame
 {
     public const string Title = "LaneMerge";
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
         if (DesktopWindow.DisplayProblem() is { } problem)
         {
@@ -30,7 +30,6 @@ internal static class WindowedGame
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
         var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
         loop.FrameTicked += audio.Update;
-        GameSession.Play(loop, options);
-        return ExitCodes.Ok;
+        return GameSession.Play(loop, options, signals);
     }
 }
