@@ -22,9 +22,16 @@ public static class Program
             Console.Error.Write(OptionParser.Usage());
             return ExitCodes.Usage;
         }
+        // From here on a signal asks the game to quit; the default would end the process without saving.
+        using var signals = QuitSignals.Listen();
+        if (StartupPaths.Prepare(parsed.Options) is { } problem)
+        {
+            Console.Error.WriteLine($"{OptionParser.ProgramName}: {problem}");
+            return ExitCodes.BadFile;
+        }
         try
         {
-            return parsed.Options.Headless ? HeadlessGame.Run(parsed.Options) : WindowedGame.Run(parsed.Options);
+            return parsed.Options.Headless ? HeadlessGame.Run(parsed.Options, signals) : WindowedGame.Run(parsed.Options, signals);
         }
         catch (Exception ex) when (ex is AssetLoadException or FontLoadException or ReplayFileException)
         {

@@ -21,6 +21,7 @@ public static class Program
             store.SetInt("counter", i);
             // A long value makes each write take long enough to be killed in the middle of it.
             store.SetString("payload", new string('x', 4096 + i % 512) + ":" + i);
+            store.Save();
             if (i == start + 1)
                 Console.Out.WriteLine("ready");
             Console.Out.Flush();

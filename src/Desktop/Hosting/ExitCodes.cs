@@ -4,7 +4,7 @@ internal static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>A data asset could not be read.</summary>
+    /// <summary>A data asset could not be read, or a path the run writes to cannot be used.</summary>
     public const int BadFile = 1;
 
     /// <summary>The command line was wrong.</summary>
@@ -13,6 +13,6 @@ internal static class ExitCodes
     /// <summary>No display to open a window on.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>A frame threw; a crash report was written.</summary>
-    public const int Crashed = 4;
+    /// <summary>A frame threw: the last checkpoint was committed and a crash report written (EX_SOFTWARE).</summary>
+    public const int Crashed = 70;
 }

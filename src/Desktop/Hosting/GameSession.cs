@@ -30,7 +30,11 @@ internal static class GameSession
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
         var playerLog = PlayerLog.Open(start.DataFolder, out string? problem);
         if (playerLog is null)
-            Log.Warning(problem!);
+        {
+            // An unwritable data folder gets one warning, from the boot, for the save and the log alike.
+            if (DataFolder.WriteProblem(start.DataFolder) is null)
+                Log.Warning(problem!);
+        }
         else
             Log.AddSink(playerLog);
         Log.AddSink(start.Log);
@@ -48,10 +52,10 @@ internal static class GameSession
 
     /// <summary>
     /// Plays the booted game (or the replay) in <paramref name="loop"/> until the frame limit, the autoplay run,
-    /// the replay's end or the start-up report ends it, prints the summary when asked, writes the replay when
-    /// asked, then quits the game. Returns the exit code; a frame that throws leaves a crash report.
+    /// the replay's end, the start-up report or a quit signal ends it, prints the summary when asked, writes the
+    /// replay when asked, then quits the game. Returns the exit code; a frame that throws leaves a crash report.
     /// </summary>
-    public static int Play(HostLoop loop, DesktopOptions options, RunStart start)
+    public static int Play(HostLoop loop, DesktopOptions options, RunStart start, QuitSignals signals)
     {
         var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         run.Attach(loop);
@@ -62,6 +66,8 @@ internal static class GameSession
                 loop.Presenter = new ReplayPacer(loop.Presenter, () => source.GameSeconds);
         }
         FaultInjection.Attach(loop);
+        FrameDrill.Attach(loop);
+        loop.StopWhen(() => signals.Requested);
         // Always on, bounded: a crash report carries the replay of the run so far.
         var recorder = RunRecorder.Attach(loop, new Recording(start.Header));
         if (options.Frames is int limit)
@@ -81,7 +87,13 @@ internal static class GameSession
         }
         catch (Exception ex)
         {
-            return Crashed(ex, options, start, recorder.Finish());
+            var recording = recorder.Finish();
+            return FatalFrame.Handle(ex, recording.EndFrame, () =>
+            {
+                if (options.RecordPath is { } path)
+                    ReplayFile.Write(path, recording);
+                return CrashReport.Write(start.DataFolder, ex, start.Log, recording);
+            });
         }
         string summary = run.SummaryJson();
         if (options.Summary)
@@ -92,15 +104,6 @@ internal static class GameSession
             Console.Error.WriteLine($"{OptionParser.ProgramName}: warning: the replay ended with another summary than the recorded run's: {recorded}");
         Quit();
         return ExitCodes.Ok;
-    }
-
-    private static int Crashed(Exception ex, DesktopOptions options, RunStart start, Recording recording)
-    {
-        string folder = CrashReport.Write(start.DataFolder, ex, start.Log, recording);
-        if (options.RecordPath is { } path)
-            ReplayFile.Write(path, recording);
-        Console.Error.WriteLine($"{OptionParser.ProgramName}: crashed in frame {recording.EndFrame} ({ex.GetType().Name}: {ex.Message}); crash report in {folder}");
-        return ExitCodes.Crashed;
     }
 
     /// <summary>The game is ending: every behaviour hears it once, then the world goes.</summary>

@@ -9,10 +9,10 @@ namespace LaneMerge.Desktop.Hosting;
 /// <summary>The game without a window: fixed 1/60 s frames as fast as the machine goes, silent.</summary>
 internal static class HeadlessGame
 {
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
         var start = RunStart.Prepare(options, ReplayClockKind.Fixed);
         using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend());
-        return GameSession.Play(new HostLoop(new FixedClock()), options, start);
+        return GameSession.Play(new HostLoop(new FixedClock()), options, start, signals);
     }
 }

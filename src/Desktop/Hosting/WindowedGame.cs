@@ -19,7 +19,7 @@ internal static class WindowedGame
 {
     public const string Title = "LaneMerge";
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
         if (DesktopWindow.DisplayProblem() is { } problem)
         {
@@ -42,7 +42,7 @@ internal static class WindowedGame
         var loop = window.Loop(mouse, renderer, options.ScreenshotPath, paced);
         loop.FrameTicked += audio.Update;
         loop.FramePresented += new DesktopKeys(mouse, window).AfterFrame;
-        int exitCode = GameSession.Play(loop, options, start);
+        int exitCode = GameSession.Play(loop, options, start, signals);
         SavePlacement(window, placementFile);
         return exitCode;
     }

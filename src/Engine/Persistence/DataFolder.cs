@@ -15,10 +15,30 @@ public static class DataFolder
 
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, string home)
     {
-        string folder = Choose(overrideDir, environment, home);
-        folder = Path.GetFullPath(folder);
+        string folder = Path.GetFullPath(Choose(overrideDir, environment, home));
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    /// <summary>The data folder <see cref="Resolve(string?)"/> would use, as a full path, without creating it.</summary>
+    public static string Locate(string? overrideDir) =>
+        Path.GetFullPath(Choose(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+
+    /// <summary>Why nothing can be written in <paramref name="folder"/> (the system's reason), or null when it can.</summary>
+    public static string? WriteProblem(string folder)
+    {
+        string probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
     }
 
     private static string Choose(string? overrideDir, Func<string, string?> environment, string home)

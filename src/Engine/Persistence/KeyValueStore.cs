@@ -6,11 +6,11 @@ namespace LaneMerge.Engine.Persistence;
 
 /// <summary>
 /// The player's save: integers and strings by key, kept in one JSON file, <c>prefs.json</c>, in the data folder.
-/// Every change is written through at once (the game never calls <see cref="Save"/> itself and a process may die
-/// right after a change), and every write is atomic (<see cref="AtomicFile"/>), so a crash leaves the old file or
-/// the new one, never a torn one. A file that cannot be
-/// read is moved aside under a timestamped name and the store starts empty. Values read back are never trusted:
-/// a key of the wrong type reads as the caller's default.
+/// A change lives in memory (reads see it at once) until <see cref="Save"/> commits the whole file in one atomic,
+/// durable write (<see cref="AtomicFile"/>), so values set together reach the disk together: a crash leaves the
+/// previous commit or the new one, never a torn file nor a mix of two. A file that does not parse as a whole is
+/// moved aside under a timestamped name and the store starts empty. Values read back are never trusted: a key of
+/// the wrong type reads as the caller's default, the other keys load as they are.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -22,6 +22,7 @@ public sealed class KeyValueStore
     private readonly AtomicFile _files;
     private bool _writable;
     private bool _dirty;
+    private bool _warnedWriteFailure;
 
     /// <summary>Opens the save in <paramref name="folder"/>; null keeps everything in memory (tests, tools).</summary>
     public KeyValueStore(string? folder)
@@ -29,14 +30,23 @@ public sealed class KeyValueStore
     {
     }
 
-    internal KeyValueStore(string? folder, AtomicFile files)
+    internal KeyValueStore(string? folder, AtomicFile files, bool readOnly = false)
     {
         _files = files;
         if (folder is null)
             return;
         FilePath = Path.GetFullPath(Path.Combine(folder, FileName));
-        _writable = Load();
+        _writable = Load(readOnly) && !readOnly;
     }
+
+    /// <summary>
+    /// Opens the save in a folder that cannot be written: it loads, plays on in memory and never tries to write
+    /// (the caller has said so once; a warning per commit would only repeat it).
+    /// </summary>
+    public static KeyValueStore OpenReadOnly(string folder) => new(folder, AtomicFile.Default, readOnly: true);
+
+    /// <summary>Whole-file writes that reached the disk since the store was opened.</summary>
+    public int DurableWrites { get; private set; }
 
     /// <summary>The save file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
@@ -51,7 +61,7 @@ public sealed class KeyValueStore
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds a string.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(Checked(key), out var v) && !v.IsString ? v.Int : defaultValue;
+        _values.TryGetValue(Checked(key), out var v) && v.IsInt ? v.Int : defaultValue;
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds an integer.</summary>
     public string GetString(string key, string defaultValue = "") =>
@@ -67,14 +77,24 @@ public sealed class KeyValueStore
         Set(key, new StoredValue(0, value));
     }
 
-    /// <summary>Removes the key and writes the file at once; a missing key changes nothing.</summary>
+    /// <summary>The value of <paramref name="key"/> as the file spells it (strings quoted), for messages; null when missing.</summary>
+    public string? Describe(string key)
+    {
+        if (!_values.TryGetValue(Checked(key), out var v))
+            return null;
+        if (v.Raw is not null)
+            return v.Raw;
+        return v.Text is not null ? JsonSerializer.Serialize(v.Text) : v.Int.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Removes the key from memory; the file changes at the next commit. A missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         if (_values.Remove(Checked(key)))
-            Write();
+            _dirty = true;
     }
 
-    /// <summary>Forgets every key and deletes the save file.</summary>
+    /// <summary>Forgets every key and deletes the save file at once.</summary>
     public void DeleteAll()
     {
         _values.Clear();
@@ -92,11 +112,29 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Writes again if an earlier write failed; changes are otherwise already on disk.</summary>
+    /// <summary>
+    /// Commits every change since the last commit: the whole file, written once, atomically and durably. Nothing
+    /// is written when nothing changed. A failed write keeps the changes for the next commit.
+    /// </summary>
     public void Save()
     {
-        if (_dirty)
-            Write();
+        if (!_dirty || FilePath is null || !_writable)
+            return;
+        try
+        {
+            _files.Write(FilePath, Serialize());
+            _dirty = false;
+            _warnedWriteFailure = false;
+            DurableWrites++;
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            // Keep playing on what is in memory; the next commit tries again. One warning until a write succeeds:
+            // a folder that stays unwritable would otherwise repeat it at every pause.
+            if (!_warnedWriteFailure)
+                Log.Warning($"Save file '{FilePath}' could not be written: {ex.Message}");
+            _warnedWriteFailure = true;
+        }
     }
 
     private void Set(string key, StoredValue value)
@@ -104,24 +142,7 @@ public sealed class KeyValueStore
         if (_values.TryGetValue(Checked(key), out var old) && old == value)
             return;
         _values[key] = value;
-        Write();
-    }
-
-    private void Write()
-    {
-        if (FilePath is null || !_writable)
-            return;
-        try
-        {
-            _files.Write(FilePath, Serialize());
-            _dirty = false;
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            // Keep playing on what is in memory; the next change or Save tries again.
-            _dirty = true;
-            Log.Warning($"Save file '{FilePath}' could not be written: {ex.Message}");
-        }
+        _dirty = true;
     }
 
     private byte[] Serialize()
@@ -132,7 +153,12 @@ public sealed class KeyValueStore
             json.WriteStartObject();
             foreach (var (key, value) in _values)
             {
-                if (value.Text is not null)
+                if (value.Raw is not null)
+                {
+                    json.WritePropertyName(key);
+                    json.WriteRawValue(value.Raw);
+                }
+                else if (value.Text is not null)
                     json.WriteString(key, value.Text);
                 else
                     json.WriteNumber(key, value.Int);
@@ -143,10 +169,11 @@ public sealed class KeyValueStore
     }
 
     // False when a damaged file could not be moved aside: then nothing may be written over it.
-    private bool Load()
+    private bool Load(bool readOnly)
     {
         string path = FilePath!;
-        TryDelete(TempPath); // a write that died before its rename
+        if (!readOnly)
+            TryDelete(TempPath); // a write that died before its rename
         string? problem;
         try
         {
@@ -161,7 +188,7 @@ public sealed class KeyValueStore
         if (problem is null)
             return true;
         _values.Clear();
-        return MoveAside(path, problem);
+        return !readOnly && MoveAside(path, problem);
     }
 
     private string? Parse(byte[] bytes)
@@ -179,7 +206,7 @@ public sealed class KeyValueStore
                 else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int number))
                     _values[property.Name] = new StoredValue(number, null);
                 else
-                    return $"key '{property.Name}' holds {element.ValueKind}, not an integer or a string";
+                    _values[property.Name] = new StoredValue(0, null, element.GetRawText());
             }
             return null;
         }

@@ -196,7 +196,10 @@ public sealed partial class World : IDisposable
         return null;
     }
 
-    /// <summary>Application paused or resumed: every active behaviour hears it.</summary>
+    /// <summary>
+    /// Application paused or resumed: every active behaviour hears it; after a pause the save store commits what
+    /// they wrote, as one write, as the platform's store does when an app goes to the background.
+    /// </summary>
     public void SendApplicationPause(bool paused)
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
@@ -204,9 +207,11 @@ public sealed partial class World : IDisposable
             if (b.IsActiveAndEnabled)
                 Guard(b, () => b.OnApplicationPause(paused));
         }
+        if (paused)
+            Services.Store.Save();
     }
 
-    /// <summary>The application quits: every active behaviour hears it.</summary>
+    /// <summary>The application quits: every active behaviour hears it, then the save store commits what they wrote.</summary>
     public void SendApplicationQuit()
     {
         foreach (var b in Snapshot(out int count).AsSpan(0, count))
@@ -214,6 +219,7 @@ public sealed partial class World : IDisposable
             if (b.IsActiveAndEnabled)
                 Guard(b, b.OnApplicationQuit);
         }
+        Services.Store.Save();
     }
 
     /// <summary>Destroys every object now (their OnDisable and OnDestroy run); the world is empty afterwards.</summary>

@@ -1,5 +1,6 @@
 using _PROJECT.Content.Data;
 using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
 using LaneMerge.Engine.Scenes;
@@ -30,9 +31,19 @@ public static class GameBootstrap
         GameAssets.Load(options.AssetsRoot);
         string folder = DataFolder.Resolve(options.DataFolder);
         Application.DataPath = folder;
-        Services.Store = new KeyValueStore(folder);
         Services.Vibration = options.Vibration ?? new LogVibration();
-        Services.PublisherSdk = options.PublisherSdk ?? new FileAnalyticsSdk(folder);
+        if (DataFolder.WriteProblem(folder) is { } problem)
+        {
+            // Playable all the same, from what the folder holds; one warning says so, rather than one per write.
+            Log.Warning($"Data folder '{folder}' cannot be written ({problem}); the game plays, but progress will not be saved.");
+            Services.Store = KeyValueStore.OpenReadOnly(folder);
+            Services.PublisherSdk = options.PublisherSdk ?? new RecordingPublisherSdk();
+        }
+        else
+        {
+            Services.Store = new KeyValueStore(folder);
+            Services.PublisherSdk = options.PublisherSdk ?? new FileAnalyticsSdk(folder);
+        }
         AudioSystem.Backend = options.AudioBackend ?? new NullAudioBackend();
         SceneManager.Register(IntroSceneBuilder.SceneName, IntroSceneBuilder.Build);
         SceneManager.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);

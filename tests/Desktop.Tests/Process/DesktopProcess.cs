@@ -15,15 +15,7 @@ internal static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = StartInfo(args);
-        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-                start.Environment.Remove(key);
-            else
-                start.Environment[key] = value;
-        }
-        using var process = System.Diagnostics.Process.Start(start)!;
+        using var process = System.Diagnostics.Process.Start(StartInfo(args, environment))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(HangGuard))
@@ -35,32 +27,60 @@ internal static class DesktopProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the executable and drains its output, for tests that stop it themselves.</summary>
-    public static System.Diagnostics.Process Start(IEnumerable<string> args)
+    /// <summary>
+    /// Starts the executable with its output collected, for tests that signal or kill it themselves;
+    /// <see cref="Finish"/> waits for the end and hands back what it did.
+    /// </summary>
+    public static Running Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? runAs = null)
     {
-        var process = System.Diagnostics.Process.Start(StartInfo(args))!;
-        // Drain the pipes so a chatty game never blocks on a full one.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        var process = System.Diagnostics.Process.Start(StartInfo(args, environment, runAs))!;
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    public sealed record Running(System.Diagnostics.Process Process, Task<string> StdOut, Task<string> StdErr) : IDisposable
+    {
+        public Result Finish()
+        {
+            if (!Process.WaitForExit(HangGuard))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail("the desktop executable did not exit");
+            }
+            Process.WaitForExit();
+            return new Result(Process.ExitCode, StdOut.Result, StdErr.Result);
+        }
+
+        public void Dispose() => Process.Dispose();
+    }
+
+    /// <param name="runAs">A "uid:gid" to run the game as (through setpriv), for a folder the test's user can always write.</param>
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? runAs = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
         Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(runAs is null ? DotnetHost() : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (runAs is not null)
+        {
+            string[] ids = runAs.Split(':');
+            foreach (string arg in new[] { "--reuid=" + ids[0], "--regid=" + ids[1], "--clear-groups", DotnetHost() })
+                start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(dll);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                start.Environment.Remove(key);
+            else
+                start.Environment[key] = value;
+        }
         return start;
     }
 

@@ -71,7 +71,7 @@ public sealed class ReplayTests : IDisposable
     {
         var crashed = DesktopProcess.Run(["--headless", "--autoplay", "--seed", "5", "--data-dir", Dir("crashed")], Fault("merges:2"));
 
-        Assert.Equal(4, crashed.ExitCode);
+        Assert.Equal(70, crashed.ExitCode);
         string folder = CrashFolder(crashed);
         Assert.StartsWith(Path.Combine(Dir("crashed"), CrashReport.Folder), folder);
         string exception = File.ReadAllText(Path.Combine(folder, CrashReport.ExceptionFile));
@@ -85,7 +85,7 @@ public sealed class ReplayTests : IDisposable
 
         var again = DesktopProcess.Run(["--headless", "--replay", replay, "--data-dir", Dir("again")], Fault("merges:2"));
 
-        Assert.Equal(4, again.ExitCode);
+        Assert.Equal(70, again.ExitCode);
         Assert.Equal(frame, CrashReport.FrameOf(CrashFolder(again)));
         // Without the fault the replay plays through that frame: the game itself got to the second merge there.
         var through = Run("--headless", "--replay", replay, "--summary", "--data-dir", Dir("through"));
@@ -99,7 +99,7 @@ public sealed class ReplayTests : IDisposable
     {
         const string marker = "crash report in ";
         var line = Assert.Single(result.ErrLines, l => l.Contains(marker));
-        Assert.Contains("crashed in frame", line);
+        Assert.Contains("the game stopped on an error in frame", line);
         string folder = line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..];
         Assert.True(Directory.Exists(folder), folder);
         return folder;

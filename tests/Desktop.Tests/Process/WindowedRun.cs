@@ -10,7 +10,7 @@ namespace LaneMerge.Desktop.Tests.Process;
 /// </summary>
 internal sealed class WindowedRun : IDisposable
 {
-    private readonly System.Diagnostics.Process _process;
+    private readonly DesktopProcess.Running _run;
     private readonly string _log;
     private string? _window;
 
@@ -19,8 +19,10 @@ internal sealed class WindowedRun : IDisposable
         int data = args.ToList().IndexOf("--data-dir");
         Assert.True(data >= 0, "a windowed run needs its own --data-dir");
         _log = Path.Combine(args[data + 1], PlayerLog.FileName);
-        _process = DesktopProcess.Start(args);
+        _run = DesktopProcess.Launch(args);
     }
+
+    private System.Diagnostics.Process GameProcess => _run.Process;
 
     /// <summary>The game's X window, once it has appeared.</summary>
     public string Window => _window ??= FindWindow();
@@ -35,7 +37,7 @@ internal sealed class WindowedRun : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.False(_process.HasExited, $"the game exited (code {(_process.HasExited ? _process.ExitCode : 0)}) before {what}");
+            Assert.False(GameProcess.HasExited, $"the game exited (code {(GameProcess.HasExited ? GameProcess.ExitCode : 0)}) before {what}");
             Assert.True(clock.Elapsed < guard, $"{what}: not seen; player log:\n" + string.Join('\n', ReadLog().TakeLast(30)));
             Thread.Sleep(50);
         }
@@ -99,8 +101,8 @@ internal sealed class WindowedRun : IDisposable
     /// <summary>Waits for the run to end by itself (its frame limit); <paramref name="guard"/> only stops a hung run.</summary>
     public void WaitForExit(TimeSpan guard)
     {
-        Assert.True(_process.WaitForExit(guard), "the game did not end by itself");
-        Assert.Equal(0, _process.ExitCode);
+        Assert.True(GameProcess.WaitForExit(guard), "the game did not end by itself");
+        Assert.Equal(0, GameProcess.ExitCode);
     }
 
     /// <summary>Runs an X tool on the test's display; its output.</summary>
@@ -117,10 +119,10 @@ internal sealed class WindowedRun : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited)
-            _process.Kill(entireProcessTree: true);
-        _process.WaitForExit();
-        _process.Dispose();
+        if (!GameProcess.HasExited)
+            GameProcess.Kill(entireProcessTree: true);
+        GameProcess.WaitForExit();
+        _run.Dispose();
     }
 
     private string FindWindow()

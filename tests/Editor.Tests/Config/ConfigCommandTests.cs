@@ -61,7 +61,7 @@ public sealed class ConfigCommandTests : IDisposable
     [Fact]
     public void PrepareForEditDeletesTheSaveAndStartsEveryRunFreshWithoutTheLoadingAnimation()
     {
-        new KeyValueStore(_box.DataDir).SetInt("TOTALMONEY", 5);
+        SavePlayerMoney();
         Assert.True(File.Exists(_box.SaveFile));
         _box.Run("config", "set", "targetFPS=200");
 
@@ -78,7 +78,7 @@ public sealed class ConfigCommandTests : IDisposable
     [Fact]
     public void PrepareForBuildTurnsRecordModeOffAndRestoresTheDefaults()
     {
-        new KeyValueStore(_box.DataDir).SetInt("TOTALMONEY", 5);
+        SavePlayerMoney();
         _box.Run("config", "set", "recordMode=true", "money=999", "dataMode=Erase", "rateLevel=50");
         Assert.True((bool)_box.Json("scenes/Game.json")["recordMode"]!);
 
@@ -93,7 +93,7 @@ public sealed class ConfigCommandTests : IDisposable
     [Fact]
     public void ClearDeletesOnlyTheSaveFile()
     {
-        new KeyValueStore(_box.DataDir).SetInt("TOTALMONEY", 5);
+        SavePlayerMoney();
         string before = _box.Read("data/GameData.json");
 
         Assert.Equal(0, _box.Run("config", "clear").Code);
@@ -135,5 +135,12 @@ public sealed class ConfigCommandTests : IDisposable
         Assert.Contains("targetFPS", result.Err);
         Assert.Equal(before, _box.Read("data/GameData.json"));
         Assert.Empty(_box.Leftovers);
+    }
+
+    private void SavePlayerMoney()
+    {
+        var store = new KeyValueStore(_box.DataDir);
+        store.SetInt("TOTALMONEY", 5);
+        store.Save();
     }
 }

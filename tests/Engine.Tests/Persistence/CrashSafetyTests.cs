@@ -33,9 +33,9 @@ public sealed class CrashSafetyTests
 
             Assert.Empty(host.LogLines.Messages(LogLevel.Warning));
             Assert.True(counter > lastCounter, $"round {round}: counter {counter} did not move past {lastCounter}");
-            // The two keys are written one after the other, so the payload is from this or the previous step.
+            // The two keys are committed together, so the payload is always from the counter's own step.
             int payloadStep = int.Parse(payload[(payload.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(payloadStep, counter - 1, counter);
+            Assert.Equal(counter, payloadStep);
             Assert.DoesNotContain(folder.Files(), f => f.Contains("broken", StringComparison.Ordinal));
             lastCounter = counter;
         }

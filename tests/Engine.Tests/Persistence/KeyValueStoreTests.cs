@@ -17,7 +17,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_a_restart_and_each_change_is_on_disk_at_once()
+    public void Changes_live_in_memory_until_one_commit_writes_them_all()
     {
         var store = new KeyValueStore(_folder.Path);
         store.SetInt("LEVEL", 7);
@@ -26,13 +26,31 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("LEVEL", 8);
         store.DeleteKey("GridBox3");
 
-        // No Save call: a process that dies now has already written everything.
+        Assert.Equal(8, store.GetInt("LEVEL"));
+        Assert.Empty(_folder.Files());
+
+        store.Save();
+        store.Save(); // nothing changed since: no second write
         var reopened = new KeyValueStore(_folder.Path);
 
+        Assert.Equal(1, store.DurableWrites);
         Assert.Equal(8, reopened.GetInt("LEVEL"));
         Assert.Equal("-1250", reopened.GetString("TOTALMONEY"));
         Assert.False(reopened.HasKey("GridBox3"));
         Assert.Equal(["prefs.json"], _folder.Files());
+    }
+
+    [Fact]
+    public void Setting_the_value_a_key_already_holds_is_no_change_to_commit()
+    {
+        var store = new KeyValueStore(_folder.Path);
+        store.SetInt("LEVEL", 3);
+        store.Save();
+
+        store.SetInt("LEVEL", 3);
+        store.Save();
+
+        Assert.Equal(1, store.DurableWrites);
     }
 
     [Theory]
@@ -44,6 +62,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = new KeyValueStore(_folder.Path);
         store.SetInt("number", 42);
         store.SetString("text", "hello");
+        store.Save();
         var reopened = new KeyValueStore(_folder.Path);
 
         Assert.Equal(key == "number" ? 42 : intDefault, reopened.GetInt(key, intDefault));
@@ -56,6 +75,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var store = new KeyValueStore(_folder.Path);
         store.SetInt("LEVEL", 3);
+        store.Save();
 
         store.DeleteAll();
 
@@ -69,11 +89,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"LEVEL\": 3, \"TOTALMONEY\": \"5")]
     [InlineData("this is not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"LEVEL\": true}")]
-    [InlineData("{\"LEVEL\": 1.5}")]
-    [InlineData("{\"LEVEL\": 99999999999}")]
-    [InlineData("{\"LEVEL\": {\"nested\": 1}}")]
-    [InlineData("{\"LEVEL\": null}")]
+    [InlineData("\"LEVEL\"")]
     public void An_unreadable_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents)
     {
         File.WriteAllText(_folder.File(KeyValueStore.FileName), contents);
@@ -88,8 +104,33 @@ public sealed class KeyValueStoreTests : IDisposable
 
         // The fresh save goes beside the damaged copy, never over it.
         store.SetInt("LEVEL", 1);
+        store.Save();
         Assert.Equal(contents, File.ReadAllText(_folder.File(aside)));
         Assert.Equal(1, new KeyValueStore(_folder.Path).GetInt("LEVEL"));
+    }
+
+    [Theory]
+    [InlineData("true")]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    [InlineData("{\"nested\": 1}")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    public void A_value_of_another_kind_falls_back_for_its_key_alone_and_is_kept_as_it_was(string value)
+    {
+        File.WriteAllText(_folder.File(KeyValueStore.FileName), "{\"LEVEL\": " + value + ", \"TOTALMONEY\": \"500\", \"SOUNDON\": 1}");
+
+        var store = new KeyValueStore(_folder.Path);
+
+        Assert.Equal((-1, "dflt", true), (store.GetInt("LEVEL", -1), store.GetString("LEVEL", "dflt"), store.HasKey("LEVEL")));
+        Assert.Equal(value, store.Describe("LEVEL"));
+        Assert.Equal(("500", 1), (store.GetString("TOTALMONEY"), store.GetInt("SOUNDON")));
+        Assert.Equal(["prefs.json"], _folder.Files());
+
+        // Until the game sets that key, a commit writes it back as it found it.
+        store.SetInt("SOUNDON", 0);
+        store.Save();
+        Assert.Equal(value, new KeyValueStore(_folder.Path).Describe("LEVEL"));
     }
 
     [Fact]
@@ -112,9 +153,11 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = new KeyValueStore(_folder.Path);
         store.SetInt("LEVEL", 4);
         store.SetString("TOTALMONEY", "900");
+        store.Save();
 
         var dying = new KeyValueStore(_folder.Path, new FailingFiles(stage));
-        dying.SetInt("LEVEL", 5); // does not throw: the game keeps running on memory
+        dying.SetInt("LEVEL", 5);
+        dying.Save(); // does not throw: the game keeps running on memory
 
         Assert.Equal(5, dying.GetInt("LEVEL"));
         Assert.Contains(_host.LogLines.Messages(LogLevel.Warning), m => m.Contains("could not be written", StringComparison.Ordinal));
@@ -134,11 +177,55 @@ public sealed class KeyValueStoreTests : IDisposable
         var files = new FailingFiles(FaultStage.HalfWrittenTemp);
         var store = new KeyValueStore(_folder.Path, files);
         store.SetInt("LEVEL", 9);
+        store.Save();
 
         files.Healed = true;
         store.Save();
 
         Assert.Equal(9, new KeyValueStore(_folder.Path).GetInt("LEVEL"));
+        Assert.Equal(1, store.DurableWrites);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_warns_once_until_a_write_succeeds()
+    {
+        var files = new FailingFiles(FaultStage.BeforeRename);
+        var store = new KeyValueStore(_folder.Path, files);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("LEVEL", i);
+            store.Save();
+        }
+        Assert.Single(_host.LogLines.Messages(LogLevel.Warning));
+
+        files.Healed = true;
+        store.Save();
+        files.Healed = false;
+        store.SetInt("LEVEL", 99);
+        store.Save();
+
+        Assert.Equal(2, _host.LogLines.Messages(LogLevel.Warning).Count());
+        Assert.Equal(1, store.DurableWrites);
+    }
+
+    [Fact]
+    public void A_read_only_store_loads_and_never_writes_nor_warns()
+    {
+        var store = new KeyValueStore(_folder.Path);
+        store.SetInt("LEVEL", 4);
+        store.Save();
+        string leftover = AtomicFile.TempPathOf(_folder.File(KeyValueStore.FileName));
+        File.WriteAllText(leftover, "leftover");
+
+        var readOnly = KeyValueStore.OpenReadOnly(_folder.Path);
+        readOnly.SetInt("LEVEL", 5);
+        readOnly.Save();
+        readOnly.DeleteAll();
+
+        Assert.Equal(0, readOnly.DurableWrites);
+        Assert.True(File.Exists(leftover));
+        Assert.Equal(4, new KeyValueStore(_folder.Path).GetInt("LEVEL"));
+        Assert.Empty(_host.LogLines.Messages(LogLevel.Warning));
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed class GameConfigTests : IDisposable
     public void PrepareForEditErasesTheSaveAndSkipsTheLoadingAnimation()
     {
         Services.Store.SetInt("LEVEL", 9);
+        Services.Store.Save();
         Assert.True(File.Exists(Path.Combine(_folder.Path, KeyValueStore.FileName)));
 
         _config.PrepareForEdit();

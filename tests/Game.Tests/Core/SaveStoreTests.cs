@@ -138,7 +138,7 @@ public sealed class SaveStoreTests
     }
 
     [Fact]
-    public void AClaimedWinRaisesTheLevelAtOnceAndReachesTheFileAtTheNextPause()
+    public void ALevelUpAndItsRefreshChangeMemoryAtOnceAndTheFileOnlyAtACommit()
     {
         using var game = new GameHarness(configure: d => d.SetTutorialCompleted(true)).RunToGame();
         var data = game.Data;
@@ -204,7 +204,9 @@ public sealed class SaveStoreTests
     public void AnUnreadableValueFallsBackToItsFirstRunValueWithAWarning(string key, string garbage)
     {
         using var folder = new TempDataFolder();
-        SavedProgress(folder.Path).SetString(key, garbage);
+        var previous = SavedProgress(folder.Path);
+        previous.SetString(key, garbage);
+        previous.Save();
 
         using var game = new GameHarness(folder.Path).RunToGame();
 
@@ -219,7 +221,7 @@ public sealed class SaveStoreTests
         };
         foreach (var (name, (value, firstRun, saved)) in loaded)
             Assert.Equal(name == key ? firstRun : saved, value);
-        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal));
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{key}' = \"{garbage}\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -262,6 +264,7 @@ public sealed class SaveStoreTests
         }
         if (except != "TOTALMONEY")
             store.SetString("TOTALMONEY", "777");
+        store.Save();
         return store;
     }
 }

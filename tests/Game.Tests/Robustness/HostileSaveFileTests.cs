@@ -27,8 +27,6 @@ public sealed class HostileSaveFileTests
     [InlineData("cut in half")]
     [InlineData("random bytes")]
     [InlineData("a JSON array")]
-    [InlineData("a nested object")]
-    [InlineData("a number too big for the store")]
     [InlineData("trailing NUL bytes")]
     [InlineData("over the size limit")]
     public void AFileTheStoreCannotReadIsKeptAsideAndTheGameStartsFresh(string damage)
@@ -61,6 +59,39 @@ public sealed class HostileSaveFileTests
         using var board = BoardPlay.Start(folder.Path);
 
         Assert.Empty(Directory.GetFiles(folder.Path, "prefs.broken-*.json"));
+        AssertPlayable(board);
+    }
+
+    [Fact]
+    public void AValueOfAnotherJsonKindFallsBackForItsKeyAloneWithAWarningNamingIt()
+    {
+        using var folder = new TempDataFolder();
+        var save = System.Text.Json.Nodes.JsonNode.Parse(GoodSaveBytes())!.AsObject();
+        var hostile = new Dictionary<string, string>
+        {
+            ["LEVEL"] = "{\"value\": 3}",
+            ["MERGEITEMTIER"] = "1e30",
+            ["PURCHASETIER"] = "2.5",
+            ["SOUNDON"] = "true",
+            ["GridBox2"] = "null",
+            ["GridBox9"] = "[2]",
+        };
+        foreach (var (key, value) in hostile)
+            save[key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        File.WriteAllText(SavePath(folder), save.ToJsonString());
+
+        using var board = BoardPlay.Start(folder.Path);
+
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.broken-*.json"));
+        var data = board.Data;
+        Assert.Equal((0, 1, 1, true), (data.Level, data.MergeTier, data.PurchaseTier, data.SoundOn));
+        Assert.Equal((500, true), (data.Money, data.TutCompleted));
+        Assert.Equal(["_1_1", "_0", "_1_2", "_0"], new[] { 0, 1, 6, 8 }.Select(i => data.GridBoxes[i]));
+        foreach (var (key, value) in hostile)
+        {
+            string spelled = System.Text.Json.Nodes.JsonNode.Parse(value)?.ToJsonString() ?? "null";
+            Assert.Single(board.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{key}' = {spelled}", StringComparison.Ordinal));
+        }
         AssertPlayable(board);
     }
 
@@ -113,10 +144,6 @@ public sealed class HostileSaveFileTests
                 return noise;
             case "a JSON array":
                 return "[1, 2, 3]"u8.ToArray();
-            case "a nested object":
-                return "{ \"LEVEL\": { \"value\": 3 }, \"TOTALMONEY\": \"100\" }"u8.ToArray();
-            case "a number too big for the store":
-                return "{ \"LEVEL\": 1e30, \"TOTALMONEY\": \"100\" }"u8.ToArray();
             case "trailing NUL bytes":
                 return [.. good, 0, 0, 0, 0];
             case "over the size limit":

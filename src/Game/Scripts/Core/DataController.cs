@@ -160,7 +160,11 @@ public sealed class DataController : Behaviour
         _saveTutCompleted = TutCompleted;
     }
 
-    /// <summary>Checkpoint write; before the tutorial is done it discards the file and reloads "Game" instead.</summary>
+    /// <summary>
+    /// Checkpoint write into the store's memory; whoever asked for it commits it together with the board's keys
+    /// (the engine after a pause or quit, the claim after a won level). Before the tutorial is done it discards
+    /// the file and reloads "Game" instead.
+    /// </summary>
     public void SaveData()
     {
         if (TutCompleted)
@@ -175,7 +179,6 @@ public sealed class DataController : Behaviour
             Store.SetInt(Constants.SoundOn, SoundOn ? 1 : 0);
             Store.SetInt(Constants.MusicOn, MusicOn ? 1 : 0);
             Store.SetInt(Constants.TutorialCompleted, _saveTutCompleted ? 1 : 0);
-            Store.Save();
         }
         else
         {
@@ -238,7 +241,13 @@ public sealed class DataController : Behaviour
     private void LoadGridBoxes()
     {
         for (int i = 0; i < Constants.TotalGridBoxes; i++)
-            GridBoxes[i] = Store.GetString(GridBoxKey + (i + 1), "_0");
+        {
+            string key = GridBoxKey + (i + 1);
+            GridBoxes[i] = Store.GetString(key, "_0");
+            // Two different defaults tell a key that is not a string; that slot alone starts empty.
+            if (Store.HasKey(key) && Store.GetString(key, "") != Store.GetString(key, "_0"))
+                WarnDamaged(key, "\"_0\"");
+        }
     }
 
     // A key that holds something other than an integer (or a counter below what the game can index with)
@@ -275,9 +284,15 @@ public sealed class DataController : Behaviour
     private static int? ParseMoney(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : null;
 
-    // Damaged saves are reported even with the debug switch off: the player's progress is at stake.
-    private static void WarnDamaged(string key, string firstRun) =>
-        LaneMerge.Engine.Diagnostics.Log.Warning("Save value '" + key + "' is unreadable; using the first-run value " + firstRun + ".");
+    // Damaged saves are reported even with the debug switch off: the player's progress is at stake. The value is
+    // shown as the file spells it, cut short if it is long.
+    private static void WarnDamaged(string key, string firstRun)
+    {
+        string value = Store.Describe(key) ?? "";
+        if (value.Length > 40)
+            value = value[..40] + "...";
+        LaneMerge.Engine.Diagnostics.Log.Warning("Save value '" + key + "' = " + value + " is unreadable; using the first-run value " + firstRun + ".");
+    }
 
     private static void Log(string message, DebugType type = DebugType.Info) =>
         DebugController.Instance?.LogMessage(message, type);

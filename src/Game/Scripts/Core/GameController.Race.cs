@@ -141,8 +141,21 @@ public sealed partial class GameController
         data.LevelUp();
         data.UpdateData();
         MergeGrid.StartNewLevel(_trophiesCollected);
+        CommitClaimedLevel(data);
         RaceTrackController.StartNewLevel();
         EnableGameCanvas();
+    }
+
+    // A won level is on disk the moment it is claimed: the refreshed checkpoint and the board's refreshed slots,
+    // in one commit. Left to the next pause or quit, a crash or a power cut after the claim lost the level (a
+    // phone always delivers that pause; a desktop does not).
+    private void CommitClaimedLevel(DataController data)
+    {
+        if (!data.TutCompleted)
+            return;
+        data.SaveData();
+        MergeGrid.SaveData();
+        DataController.Store.Save();
     }
 
     public void LevelFailed()

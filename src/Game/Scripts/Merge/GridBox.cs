@@ -291,7 +291,6 @@ public sealed class GridBox : Behaviour
         if (data is null || !data.TutCompleted)
             return;
         DataController.Store.SetString(SaveKeyPrefix + index.ToString(CultureInfo.InvariantCulture), BoxString.Write(_saveType, _saveLevel));
-        DataController.Store.Save();
     }
 
     private void SetTile(Sprite? sprite)

@@ -170,6 +170,13 @@ public sealed class MergeGrid : Behaviour
         CleanUp();
     }
 
+    /// <summary>Every slot writes its checkpoint string into the store (committed by the caller).</summary>
+    public void SaveData()
+    {
+        foreach (var box in GridBoxes)
+            box.SaveData();
+    }
+
     public void CleanUp()
     {
         // The rebuild hands the board back: its cars come back fresh and touchable.

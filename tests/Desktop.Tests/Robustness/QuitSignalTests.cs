@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text.Json;
+using LaneMerge.Desktop.Hosting;
+using LaneMerge.Desktop.Tests.Process;
+
+namespace LaneMerge.Desktop.Tests.Robustness;
+
+/// <summary>SIGTERM, SIGINT and SIGHUP end the game through its quit path: exit 0, the last claimed level saved.</summary>
+public sealed class QuitSignalTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("lanemerge-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    [InlineData(Signals.Term)]
+    [InlineData(Signals.Int)]
+    [InlineData(Signals.Hup)]
+    public void ASignalAtAnyFrameQuitsCleanlyWithTheLastClaimedLevelSaved(int signal)
+    {
+        var random = new Random(signal);
+        for (int round = 0; round < 2; round++)
+        {
+            int frame = random.Next(2500, 7000);
+            string folder = Path.Combine(_root, $"{signal}-{round}");
+            var environment = new Dictionary<string, string?> { [FrameDrill.StopAtFrame] = frame.ToString(CultureInfo.InvariantCulture) };
+            using var game = DesktopProcess.Launch(["--headless", "--autoplay", "--summary", "--seed", round.ToString(CultureInfo.InvariantCulture), "--data-dir", folder], environment);
+            Signals.WaitUntilStopped(game.Process);
+            Signals.Send(game.Process, signal);
+            Signals.Send(game.Process, Signals.Cont);
+            var result = game.Finish();
+
+            Assert.True(result.ExitCode == 0, $"signal {signal} after frame {frame}: exit {result.ExitCode}: {result.StdErr}");
+            using var summary = JsonDocument.Parse(result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+            int levelShown = summary.RootElement.GetProperty("level").GetInt32();
+            Assert.True(levelShown > 1, "no level was claimed before the signal");
+            using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "prefs.json")));
+            Assert.Equal(levelShown - 1, save.RootElement.GetProperty("LEVEL").GetInt32());
+        }
+    }
+
+    [Fact]
+    public void AFrameThatThrowsIsLoggedCommitsTheLastCheckpointAndExitsNonZeroWithOneLine()
+    {
+        const int Frame = 4000;
+        string[] run = ["--headless", "--autoplay", "--seed", "5"];
+        var quit = DesktopProcess.Run([.. run, "--frames", Frame.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_root, "quit")]);
+        Assert.Equal(0, quit.ExitCode);
+
+        var crash = DesktopProcess.Run([.. run, "--data-dir", Path.Combine(_root, "crash")],
+            new Dictionary<string, string?> { [FrameDrill.ThrowAtFrame] = Frame.ToString(CultureInfo.InvariantCulture) });
+
+        Assert.Equal(70, crash.ExitCode);
+        Assert.StartsWith($"LaneMerge.Desktop: the game stopped on an error in frame {Frame} (InvalidOperationException:", crash.ErrLines[^1]);
+        Assert.Contains("at LaneMerge.Desktop.Hosting.FrameDrill", crash.StdErr);
+        // The same frames quit by the frame limit leave the same save: the checkpoint as a quit writes it.
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "quit", "prefs.json")), File.ReadAllBytes(Path.Combine(_root, "crash", "prefs.json")));
+    }
+}
