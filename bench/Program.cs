@@ -12,6 +12,7 @@ public static class Program
             RaceFrameBench.Name => RaceFrameBench.Run(args.Contains("--allocations")),
             RenderBench.Name => RenderBench.Run(),
             StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
+            SimulationBench.Name => SimulationBench.Run(int.Parse(Option(args, "--until-level") ?? "30", System.Globalization.CultureInfo.InvariantCulture), args.Contains("--heap")),
             _ => Usage(name),
         };
     }
@@ -26,7 +27,7 @@ public static class Program
     {
         if (name.Length > 0)
             Console.Error.WriteLine($"unknown benchmark '{name}'");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH]>");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH] | simulation [--until-level N] [--heap]>");
         return 2;
     }
 }
