@@ -12,14 +12,14 @@ internal struct ColliderEntry
     public bool IsTrigger;
     public bool IsDynamic;
 
-    public void Set(Collider collider)
+    public void Set(in StepPart part)
     {
-        Collider = collider;
-        Body = collider.AttachedRigidbody;
-        Layer = collider.GameObject.Layer;
-        IsTrigger = collider.IsTrigger;
-        IsDynamic = Body is not null && Body.IsDynamic;
-        SetBox(collider.WorldBox);
+        Collider = part.Collider;
+        Body = part.Body;
+        Layer = part.Collider.GameObject.Layer;
+        IsTrigger = part.Collider.IsTrigger;
+        IsDynamic = part.IsDynamic;
+        SetBox(part.Collider.WorldBox);
     }
 
     public void SetBox(OrientedBox box)

@@ -58,15 +58,11 @@ public sealed partial class PhysicsScene
 
     private void FillEntries()
     {
-        _entryCount = 0;
-        foreach (var collider in _colliders)
-        {
-            if (!collider.TakesPart)
-                continue;
-            if (_entryCount == _entries.Length)
-                Array.Resize(ref _entries, _entries.Length * 2);
-            _entries[_entryCount++].Set(collider);
-        }
+        if (_entries.Length < _partCount)
+            Array.Resize(ref _entries, Math.Max(_partCount, _entries.Length * 2));
+        _entryCount = _partCount;
+        for (int i = 0; i < _partCount; i++)
+            _entries[i].Set(_parts[i]);
     }
 
     private void TestPair(int i, int j)
