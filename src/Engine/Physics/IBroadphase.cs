@@ -3,7 +3,8 @@ namespace LaneMerge.Engine.Physics;
 /// <summary>
 /// Finds which pairs of a step's colliders are worth a closer look. The contact pass walks rows in entry order and
 /// tests each row's candidates in ascending order, so the pairs it tests, and their order, are those of a plain
-/// all-pairs pass; a broadphase may hand out more candidates than touch, never fewer.
+/// all-pairs pass; a broadphase may hand out more candidates than touch, never fewer, and may leave out pairs whose
+/// layers do not meet.
 /// </summary>
 internal interface IBroadphase
 {
@@ -11,8 +12,8 @@ internal interface IBroadphase
     void Build(ColliderEntry[] entries, int count, float margin);
 
     /// <summary>
-    /// Fills <paramref name="candidates"/>, in ascending order, with every later entry whose bounds may lie within the
-    /// margin of entry <paramref name="row"/>'s current bounds.
+    /// Fills <paramref name="candidates"/>, in ascending order, with every later entry on a layer that meets its own
+    /// whose bounds may lie within the margin of entry <paramref name="row"/>'s current bounds.
     /// </summary>
     void Candidates(int row, List<int> candidates);
 

@@ -62,7 +62,7 @@ public sealed partial class PhysicsScene
             Array.Resize(ref _entries, Math.Max(_partCount, _entries.Length * 2));
         _entryCount = _partCount;
         for (int i = 0; i < _partCount; i++)
-            _entries[i].Set(_parts[i]);
+            _entries[i].Set(_parts[i], _layerMasks);
     }
 
     private void TestPair(int i, int j)

@@ -3,7 +3,7 @@ namespace LaneMerge.Engine.Physics;
 /// <summary>
 /// A uniform grid over the ground plane (x, z), hashed into buckets so a far-off collider costs no more than a near
 /// one. Cells are sized from the step's colliders; an entry spanning many cells is kept aside and paired with all.
-/// A pushed entry is entered again where it now is and stays listed where it was: a stale listing only hands out
+/// Pairs whose layers do not meet are left out here, before any closer test. A pushed entry is entered again where it now is and stays listed where it was: a stale listing only hands out
 /// a candidate that the bounds test then drops.
 /// </summary>
 internal sealed class SpatialGrid : IBroadphase
@@ -86,7 +86,7 @@ internal sealed class SpatialGrid : IBroadphase
 
     private void Offer(int j, int row, int stamp, List<int> candidates)
     {
-        if (j <= row || _seen[j] == stamp)
+        if (j <= row || _seen[j] == stamp || (_entries[row].MeetsLayers & _entries[j].LayerBit) == 0)
             return;
         _seen[j] = stamp;
         candidates.Add(j);
