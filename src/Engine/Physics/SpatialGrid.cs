@@ -1,10 +1,11 @@
 namespace LaneMerge.Engine.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane (x, z), hashed into buckets so a far-off collider costs no more than a near
-/// one. Cells are sized from the step's colliders; an entry spanning many cells is kept aside and paired with all.
-/// Pairs whose layers do not meet are left out here, before any closer test. A pushed entry is entered again where it now is and stays listed where it was: a stale listing only hands out
-/// a candidate that the bounds test then drops.
+/// A uniform grid over the ground plane (x, z), hashed into buckets by cell and layer, so a far-off collider costs no
+/// more than a near one and a row only walks the layers it meets: a heap of debris that does not meet itself is not
+/// walked by its own pieces. Cells are sized from the step's colliders; an entry spanning many cells is kept aside
+/// and paired with all (of the layers it meets). A pushed entry is entered again where it now is and stays listed
+/// where it was: a stale listing only hands out a candidate that the bounds test then drops.
 /// </summary>
 internal sealed class SpatialGrid : IBroadphase
 {
@@ -29,6 +30,7 @@ internal sealed class SpatialGrid : IBroadphase
     private bool[] _isLarge = new bool[64];
     private int[] _seen = new int[64];
     private int _stamp;
+    private uint _layersPresent;
 
     public void Build(ColliderEntry[] entries, int count, float margin)
     {
@@ -45,6 +47,9 @@ internal sealed class SpatialGrid : IBroadphase
         }
         Array.Clear(_isLarge, 0, count);
         _inverseCell = 1f / CellSize(entries, count);
+        _layersPresent = 0;
+        for (int i = 0; i < count; i++)
+            _layersPresent |= entries[i].LayerBit;
         int buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(64, count * 2));
         if (_buckets.Length < buckets)
             _buckets = new int[buckets];
@@ -64,13 +69,19 @@ internal sealed class SpatialGrid : IBroadphase
             return;
         }
         int stamp = NextStamp();
+        uint layers = _entries[row].MeetsLayers & _layersPresent;
         Cells(row, out int x0, out int x1, out int z0, out int z1);
-        for (int x = x0; x <= x1; x++)
+        while (layers != 0)
         {
-            for (int z = z0; z <= z1; z++)
+            int layer = BitOperations.TrailingZeroCount(layers);
+            layers &= layers - 1;
+            for (int x = x0; x <= x1; x++)
             {
-                for (int node = _buckets[Bucket(x, z)]; node >= 0; node = _next[node])
-                    Offer(_owner[node], row, stamp, candidates);
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int node = _buckets[Bucket(x, z, layer)]; node >= 0; node = _next[node])
+                        Offer(_owner[node], row, stamp, candidates);
+                }
             }
         }
         foreach (int j in _large)
@@ -94,6 +105,10 @@ internal sealed class SpatialGrid : IBroadphase
 
     private void Insert(int index)
     {
+        // A collider on a layer outside the matrix meets nothing.
+        if (_entries[index].LayerBit == 0)
+            return;
+        int layer = _entries[index].Layer;
         Cells(index, out int x0, out int x1, out int z0, out int z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerEntry)
         {
@@ -110,7 +125,7 @@ internal sealed class SpatialGrid : IBroadphase
                     Array.Resize(ref _next, _nodes * 2);
                     Array.Resize(ref _owner, _nodes * 2);
                 }
-                ref int head = ref _buckets[Bucket(x, z)];
+                ref int head = ref _buckets[Bucket(x, z, layer)];
                 _owner[_nodes] = index;
                 _next[_nodes] = head;
                 head = _nodes++;
@@ -130,7 +145,7 @@ internal sealed class SpatialGrid : IBroadphase
     private int Cell(float coordinate) =>
         (int)MathF.Floor(Math.Clamp(coordinate, -CoordinateLimit, CoordinateLimit) * _inverseCell);
 
-    private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)_bucketMask);
+    private int Bucket(int x, int z, int layer) => (int)((uint)(x * 73856093 ^ z * 19349663 ^ layer * 83492791) & (uint)_bucketMask);
 
     private int NextStamp()
     {
