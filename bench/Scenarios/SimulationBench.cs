@@ -82,7 +82,7 @@ public static class SimulationBench
     private static int MeasureHeap(string folder, int untilLevel)
     {
         var (loop, run) = Boot(folder, untilLevel);
-        var table = new ResultTable("level", "frame", "live heap KB", "KB a level since the first");
+        var table = new ResultTable("level", "frame", "live heap KB", "KB a level since the first", "scene objects");
         long first = 0;
         int firstLevel = 0;
         int next = 0;
@@ -95,7 +95,7 @@ public static class SimulationBench
             if (firstLevel == 0)
                 (first, firstLevel) = (bytes, level);
             string perLevel = level == firstLevel ? "" : ResultTable.Number((bytes - first) / 1024.0 / (level - firstLevel));
-            table.Row(level, run.Frames, (bytes / 1024).ToString(CultureInfo.InvariantCulture), perLevel);
+            table.Row(level, run.Frames, (bytes / 1024).ToString(CultureInfo.InvariantCulture), perLevel, CountObjects());
         };
         loop.Run();
         Console.WriteLine($"{Name} --heap: live managed heap after a forced full collection, on the frame the player first reaches each level");
@@ -103,6 +103,21 @@ public static class SimulationBench
         Console.WriteLine();
         Console.Write(table);
         return 0;
+    }
+
+    /// <summary>Every object in the world, inactive pooled ones included.</summary>
+    private static int CountObjects()
+    {
+        int count = 0;
+        var pending = new Stack<Transform>(World.Current.Roots.Select(root => root.Transform));
+        while (pending.Count > 0)
+        {
+            var transform = pending.Pop();
+            count++;
+            foreach (var child in transform.Children)
+                pending.Push(child);
+        }
+        return count;
     }
 
     private static string Share(double ms, double total) =>
