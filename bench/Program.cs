@@ -13,6 +13,7 @@ public static class Program
             RenderBench.Name => RenderBench.Run(),
             StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
             SaveBench.Name => SaveBench.Run(),
+            SimulationBench.Name => SimulationBench.Run(int.Parse(Option(args, "--until-level") ?? "30", System.Globalization.CultureInfo.InvariantCulture), args.Contains("--heap")),
             _ => Usage(name),
         };
     }
@@ -27,7 +28,7 @@ public static class Program
     {
         if (name.Length > 0)
             Console.Error.WriteLine($"unknown benchmark '{name}'");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH] | save>");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH] | save | simulation [--until-level N] [--heap]>");
         return 2;
     }
 }

@@ -10,6 +10,7 @@ public sealed class FrameRecorder
 {
     private readonly long[] _ticks;
     private readonly long[] _bytes;
+    private readonly int[] _tags;
     private long _startTicks;
     private long _startBytes;
     private int _startCollections;
@@ -18,6 +19,7 @@ public sealed class FrameRecorder
     {
         _ticks = new long[capacity];
         _bytes = new long[capacity];
+        _tags = new int[capacity];
     }
 
     public int Count { get; private set; }
@@ -33,7 +35,8 @@ public sealed class FrameRecorder
         _startTicks = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame()
+    /// <summary>Ends the frame's timing; <paramref name="tag"/> is kept with it for grouping frames later.</summary>
+    public void EndFrame(int tag = 0)
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
@@ -41,29 +44,25 @@ public sealed class FrameRecorder
             return;
         _ticks[Count] = ticks;
         _bytes[Count] = bytes;
+        _tags[Count] = tag;
         Count++;
     }
 
-    public FrameStats Summarise(string name)
+    /// <summary>The tag frame <paramref name="frame"/> was recorded with.</summary>
+    public int Tag(int frame) => _tags[frame];
+
+    /// <summary>Time and allocations of the recorded frames, or of those <paramref name="include"/> picks by index.</summary>
+    public FrameStats Summarise(string name, Func<int, bool>? include = null)
     {
-        if (Count == 0)
+        var picked = Enumerable.Range(0, Count).Where(i => include is null || include(i)).ToArray();
+        if (picked.Length == 0)
             throw new InvalidOperationException($"'{name}' recorded no frame.");
-        var ms = new double[Count];
-        var bytes = new long[Count];
-        for (int i = 0; i < Count; i++)
-        {
-            ms[i] = _ticks[i] * 1000.0 / Stopwatch.Frequency;
-            bytes[i] = _bytes[i];
-        }
+        var ms = Array.ConvertAll(picked, i => _ticks[i] * 1000.0 / Stopwatch.Frequency);
+        var bytes = Array.ConvertAll(picked, i => _bytes[i]);
         Array.Sort(ms);
         Array.Sort(bytes);
-        int allocating = 0;
-        foreach (long b in bytes)
-        {
-            if (b > 0)
-                allocating++;
-        }
-        return new FrameStats(name, Count, Percentile(ms, 0.5), Percentile(ms, 0.99), ms[^1],
+        int allocating = bytes.Count(b => b > 0);
+        return new FrameStats(name, picked.Length, Percentile(ms, 0.5), Percentile(ms, 0.99), ms[^1],
             Percentile(Array.ConvertAll(bytes, b => (double)b), 0.5), bytes.Average(), bytes[^1], allocating,
             TotalCollections() - _startCollections);
     }

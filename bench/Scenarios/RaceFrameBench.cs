@@ -13,6 +13,9 @@ public static class RaceFrameBench
     private const int BoardFrames = 1200;
     private const int MeasuredRaces = 3;
     private const int WarmUpRaces = 2;
+    private const int EarlyFrames = 120;
+    private const int BucketSize = 50;
+    private const int MinBucketFrames = 30;
 
     public static int Run(bool traceAllocations)
     {
@@ -39,26 +42,65 @@ public static class RaceFrameBench
         var drag = DragAround(game);
 
         var race = new FrameRecorder(MeasuredRaces * 6000);
+        var raceStarts = new List<int>();
         race.Begin();
         int raceFrames = 0;
         for (int r = 0; r < MeasuredRaces; r++)
         {
             game.StartRace();
+            raceStarts.Add(race.Count);
             raceFrames += RunRace(game, race);
             game.BackToBoard();
         }
 
+        string raceName = $"race, {RaceGame.Cars} cars ({game.Level.Name})";
+        var early = race.Summarise($"race, first {EarlyFrames} frames of each", i => FrameInRace(raceStarts, i) < EarlyFrames);
         var stats = new[]
         {
             idle.Summarise("board, idle"),
             drag.Summarise("board, car dragged"),
-            race.Summarise($"race, {RaceGame.Cars} cars ({game.Level.Name})"),
+            race.Summarise(raceName),
+            early,
         };
         Console.WriteLine($"{Name}: headless frames at a fixed 1/60 s, {MeasuredRaces} races of {raceFrames / MeasuredRaces} frames on average");
         Console.WriteLine();
         Console.Write(Table(stats));
+        Console.WriteLine();
+        Console.Write(ByColliders(race, early));
         return 0;
     }
+
+    /// <summary>
+    /// The race frames grouped by how many colliders took part in their physics step, each group's median against
+    /// the median of the races' first frames; the worst group of at least <see cref="MinBucketFrames"/> frames is named.
+    /// </summary>
+    private static string ByColliders(FrameRecorder race, FrameStats early)
+    {
+        var table = new ResultTable("live colliders", "frames", "median ms", "p99 ms", "median / first frames'");
+        var buckets = Enumerable.Range(0, race.Count).GroupBy(i => race.Tag(i) / BucketSize).OrderBy(g => g.Key);
+        FrameStats? worst = null;
+        foreach (var bucket in buckets)
+        {
+            var members = bucket.ToHashSet();
+            int low = bucket.Key * BucketSize;
+            var s = race.Summarise($"{low}-{low + BucketSize - 1}", members.Contains);
+            table.Row(s.Name, s.Frames, ResultTable.Ms(s.MedianMs), ResultTable.Ms(s.P99Ms), Ratio(s.MedianMs / early.MedianMs));
+            if (s.Frames >= MinBucketFrames && (worst is null || s.MedianMs > worst.MedianMs))
+                worst = s;
+        }
+        string verdict = worst is null ? "" :
+            $"worst bucket of at least {MinBucketFrames} frames: {worst.Name} colliders, median {ResultTable.Ms(worst.MedianMs)} ms, " +
+            $"{Ratio(worst.MedianMs / early.MedianMs)} the first {EarlyFrames} frames' {ResultTable.Ms(early.MedianMs)} ms{Environment.NewLine}";
+        return table + Environment.NewLine + verdict;
+    }
+
+    private static int FrameInRace(List<int> raceStarts, int frame)
+    {
+        int start = raceStarts.FindLast(s => s <= frame);
+        return frame - start;
+    }
+
+    private static string Ratio(double ratio) => ratio.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "x";
 
     public static ResultTable Table(IEnumerable<FrameStats> stats)
     {
@@ -86,7 +128,7 @@ public static class RaceFrameBench
             {
                 recorder.StartFrame();
                 game.Host.Step();
-                recorder.EndFrame();
+                recorder.EndFrame(game.Host.World.Physics.CollidersInLastStep);
             }
         }
         return frames;

@@ -3,13 +3,47 @@ namespace LaneMerge.Engine.Physics;
 /// <summary>A box collider: <see cref="Center"/> and <see cref="Size"/> in its object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    // Most colliders stand still (props, resting debris), and a step reads each box more than once.
+    private OrientedBox _box;
+    private int _boxVersion;
+    private bool _boxKnown;
+
     /// <summary>Centre of the box in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _boxKnown = false;
+        }
+    }
 
     /// <summary>Full edge lengths in local space (scaled by the object's lossy scale).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _boxKnown = false;
+        }
+    }
 
     /// <summary>The box in world space, from the object's world pose and lossy scale.</summary>
-    public override OrientedBox WorldBox =>
-        new(Transform.TransformPoint(Center), Transform.Rotation, Size * Transform.LossyScale * 0.5f);
+    public override OrientedBox WorldBox
+    {
+        get
+        {
+            var transform = Transform;
+            if (_boxKnown && _boxVersion == transform.Version)
+                return _box;
+            _box = new OrientedBox(transform.TransformPoint(_center), transform.Rotation, _size * transform.LossyScale * 0.5f);
+            _boxVersion = transform.Version;
+            _boxKnown = true;
+            return _box;
+        }
+    }
 }

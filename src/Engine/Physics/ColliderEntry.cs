@@ -9,17 +9,23 @@ internal struct ColliderEntry
     public Vector3 Min;
     public Vector3 Max;
     public int Layer;
+    /// <summary>This entry's layer as a bit, and the layers it meets; both 0 for a layer outside the matrix.</summary>
+    public uint LayerBit;
+    public uint MeetsLayers;
     public bool IsTrigger;
     public bool IsDynamic;
 
-    public void Set(Collider collider)
+    public void Set(in StepPart part, uint[] layerMasks)
     {
-        Collider = collider;
-        Body = collider.AttachedRigidbody;
-        Layer = collider.GameObject.Layer;
-        IsTrigger = collider.IsTrigger;
-        IsDynamic = Body is not null && Body.IsDynamic;
-        SetBox(collider.WorldBox);
+        Collider = part.Collider;
+        Body = part.Body;
+        Layer = part.Collider.GameObject.Layer;
+        bool known = (uint)Layer < 32u;
+        LayerBit = known ? 1u << Layer : 0u;
+        MeetsLayers = known ? layerMasks[Layer] : 0u;
+        IsTrigger = part.Collider.IsTrigger;
+        IsDynamic = part.IsDynamic;
+        SetBox(part.Collider.WorldBox);
     }
 
     public void SetBox(OrientedBox box)

@@ -16,41 +16,38 @@ public sealed partial class PhysicsScene
     // A kinematic body that jumps faster than this was placed, not driven: it must not fling what it lands on.
     private const float MaxMovedSpeed = 60f;
 
-    private void MeasureKinematicMotion(float dt)
+    private static void MeasureKinematicMotion(Rigidbody body, float dt)
     {
-        foreach (var body in _bodies)
+        var position = body.Transform.Position;
+        if (body.IsKinematic)
         {
-            var position = body.Transform.Position;
-            if (body.IsKinematic)
-            {
-                var moved = (position - body.LastPosition) / dt;
-                body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
-            }
-            body.LastPosition = position;
+            var moved = (position - body.LastPosition) / dt;
+            body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
         }
+        body.LastPosition = position;
     }
 
-    private void ApplyPendingForces(float dt)
+    private static void ApplyPendingForces(Rigidbody body, float dt)
     {
-        foreach (var body in _bodies)
+        if (body.IsDynamic && (body.PendingForce != Vector3.Zero || body.PendingTorque != Vector3.Zero))
         {
-            if (body.IsDynamic && (body.PendingForce != Vector3.Zero || body.PendingTorque != Vector3.Zero))
-            {
-                body.SetVelocityQuiet(body.Velocity + body.PendingForce / body.Mass * dt);
-                body.SetAngularVelocityQuiet(body.AngularVelocity + body.PendingTorque / body.Mass * dt);
-            }
-            body.PendingForce = Vector3.Zero;
-            body.PendingTorque = Vector3.Zero;
-            body.Supported = false;
-            body.Tilted = false;
+            body.SetVelocityQuiet(body.Velocity + body.PendingForce / body.Mass * dt);
+            body.SetAngularVelocityQuiet(body.AngularVelocity + body.PendingTorque / body.Mass * dt);
         }
+        body.PendingForce = Vector3.Zero;
+        body.PendingTorque = Vector3.Zero;
+        body.Supported = false;
+        body.Tilted = false;
+        // Only a dynamic body's shape is measured; every other one keeps none.
+        body.HasShape = false;
+        body.Lowest = float.PositiveInfinity;
     }
 
     private void IntegrateBodies(float h)
     {
-        foreach (var body in _bodies)
+        foreach (var body in _dynamicBodies.AsSpan(0, _dynamicCount))
         {
-            if (!body.IsDynamic || body.IsSleeping)
+            if (body.IsSleeping)
                 continue;
             var v = body.Velocity;
             if (body.UseGravity)
@@ -72,19 +69,17 @@ public sealed partial class PhysicsScene
     /// <summary>Lowest point and reference box of every dynamic body, from its colliders.</summary>
     private void MeasureBodyShapes()
     {
-        foreach (var body in _bodies)
+        foreach (var body in _dynamicBodies.AsSpan(0, _dynamicCount))
         {
             body.HasShape = false;
             body.Lowest = float.PositiveInfinity;
         }
-        foreach (var collider in _colliders)
+        foreach (ref var part in _parts.AsSpan(0, _partCount))
         {
-            if (!collider.TakesPart)
+            if (!part.IsDynamic)
                 continue;
-            var body = collider.AttachedRigidbody;
-            if (body is null || !body.IsDynamic)
-                continue;
-            var box = collider.WorldBox;
+            var body = part.Body!;
+            var box = part.Collider.WorldBox;
             body.Lowest = MathF.Min(body.Lowest, box.LowestY);
             if (!body.HasShape)
             {
@@ -96,9 +91,9 @@ public sealed partial class PhysicsScene
 
     private void ResolveGround(float h)
     {
-        foreach (var body in _bodies)
+        foreach (var body in _dynamicBodies.AsSpan(0, _dynamicCount))
         {
-            if (!body.IsDynamic || body.IsSleeping)
+            if (body.IsSleeping)
                 continue;
             var transform = body.Transform;
             float lowest = body.HasShape ? body.Lowest : transform.Position.Y;
@@ -163,10 +158,8 @@ public sealed partial class PhysicsScene
 
     private void UpdateSleep(float dt)
     {
-        foreach (var body in _bodies)
+        foreach (var body in _dynamicBodies.AsSpan(0, _dynamicCount))
         {
-            if (!body.IsDynamic)
-                continue;
             if (body.IsSleeping)
             {
                 // Woken when whatever held it up is gone or it was moved into the ground.

@@ -12,37 +12,65 @@ public sealed partial class PhysicsScene
     private readonly List<Behaviour> _receivers = new();
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingBefore = new();
+    private readonly List<int> _candidates = new();
     private ColliderEntry[] _entries = new ColliderEntry[64];
     private int _entryCount;
+    private bool _rowMoved;
+
+    /// <summary>Colliders that took part in the last step's contact pass.</summary>
+    public int CollidersInLastStep => _entryCount;
+
+    /// <summary>Which pairs the contact pass looks at closely.</summary>
+    internal IBroadphase Broadphase { get; set; } = new SpatialGrid();
 
     private void DetectContacts()
     {
         FillEntries();
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
+        Broadphase.Build(_entries, _entryCount, ContactMargin);
+        // Rows in entry order, each row's candidates ascending: the pairs and order of testing every pair.
         for (int i = 0; i < _entryCount; i++)
         {
-            for (int j = i + 1; j < _entryCount; j++)
-                TestPair(ref _entries[i], ref _entries[j]);
+            Broadphase.Candidates(i, _candidates);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                int j = _candidates[k];
+                TestPair(i, j);
+                if (_rowMoved)
+                {
+                    // The row's own box was pushed: what it may touch now is found from where it is.
+                    _rowMoved = false;
+                    Broadphase.Candidates(i, _candidates);
+                    k = FirstAbove(_candidates, j) - 1;
+                }
+            }
         }
+        _candidates.Clear();
         Array.Clear(_entries, 0, _entryCount);
+    }
+
+    private static int FirstAbove(List<int> sorted, int value)
+    {
+        int index = sorted.BinarySearch(value);
+        return index >= 0 ? index + 1 : ~index;
     }
 
     private void FillEntries()
     {
-        _entryCount = 0;
-        foreach (var collider in _colliders)
-        {
-            if (!collider.TakesPart)
-                continue;
-            if (_entryCount == _entries.Length)
-                Array.Resize(ref _entries, _entries.Length * 2);
-            _entries[_entryCount++].Set(collider);
-        }
+        if (_entries.Length < _partCount)
+            Array.Resize(ref _entries, Math.Max(_partCount, _entries.Length * 2));
+        _entryCount = _partCount;
+        for (int i = 0; i < _partCount; i++)
+            _entries[i].Set(_parts[i], _layerMasks);
     }
 
-    private void TestPair(ref ColliderEntry a, ref ColliderEntry b)
+    private void TestPair(int i, int j)
     {
+        ref var a = ref _entries[i];
+        ref var b = ref _entries[j];
+        if (!LayersMeet(a.Layer, b.Layer))
+            return;
         bool solid = !a.IsTrigger && !b.IsTrigger;
         bool responds = solid && (a.IsDynamic || b.IsDynamic);
         float margin = responds ? ContactMargin : 0f;
@@ -52,8 +80,6 @@ public sealed partial class PhysicsScene
             return;
         if ((a.Body is not null && a.Body == b.Body) || a.Collider.GameObject == b.Collider.GameObject)
             return;
-        if (!LayersMeet(a.Layer, b.Layer))
-            return;
         if (!OrientedBox.TryGetPenetration(a.Box, b.Box, out var normal, out float depth, margin))
             return;
 
@@ -62,12 +88,14 @@ public sealed partial class PhysicsScene
         if (!_touchingBefore.Contains(key))
             _begins.Add(new ContactBegin(a.Collider, b.Collider, !solid));
         if (responds)
-            Respond(ref a, ref b, normal, depth);
+            Respond(i, j, normal, depth);
     }
 
     /// <summary>Pushes dynamic bodies out along the contact normal (from a to b) and stops them moving into each other.</summary>
-    private void Respond(ref ColliderEntry a, ref ColliderEntry b, Vector3 normal, float depth)
+    private void Respond(int i, int j, Vector3 normal, float depth)
     {
+        ref var a = ref _entries[i];
+        ref var b = ref _entries[j];
         var bodyA = a.IsDynamic ? a.Body : null;
         var bodyB = b.IsDynamic ? b.Body : null;
         if (bodyA is not null && normal.Y < -SupportNormal)
@@ -85,12 +113,15 @@ public sealed partial class PhysicsScene
             var push = -normal * (depth * wA / total);
             bodyA.Transform.Position += push;
             a.SetBox(a.Box.Translated(push));
+            Broadphase.Moved(i);
+            _rowMoved = true;
         }
         if (bodyB is not null)
         {
             var push = normal * (depth * wB / total);
             bodyB.Transform.Position += push;
             b.SetBox(b.Box.Translated(push));
+            Broadphase.Moved(j);
         }
 
         var velocityA = a.Body?.ContactVelocity ?? Vector3.Zero;

@@ -16,10 +16,10 @@ public sealed partial class PhysicsScene
 
     internal void Step(float dt)
     {
+        PrepareBodies(dt);
+        CollectParts();
         if (dt > 0f)
         {
-            MeasureKinematicMotion(dt);
-            ApplyPendingForces(dt);
             int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
             float h = dt / substeps;
             for (int i = 0; i < substeps; i++)
@@ -31,6 +31,7 @@ public sealed partial class PhysicsScene
         }
         DetectContacts();
         UpdateSleep(dt);
+        ReleaseParts();
         DispatchBegins();
     }
 }

@@ -36,6 +36,13 @@ public sealed class Transform
     /// <summary>Direct children, in the order they were parented.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>
+    /// Moves on whenever this node's world pose or scale may have changed. Read right after reading the world pose
+    /// (which leaves the node and everything above it clean), an unchanged value means nothing has changed since:
+    /// the first change anywhere above or at a clean node reaches it.
+    /// </summary>
+    internal int Version { get; private set; }
+
     /// <summary>The topmost ancestor (this transform for a root).</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -253,6 +260,7 @@ public sealed class Transform
         // A dirty node never has clean descendants: they can only recompute through it.
         if (_dirty)
             return;
+        Version++;
         _dirty = true;
         _inverseDirty = true;
         foreach (var child in _children)

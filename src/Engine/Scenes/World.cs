@@ -159,6 +159,11 @@ public sealed partial class World : IDisposable
     public void Tick(float dt)
     {
         using var current = Use(this);
+        if (Profiler is { } profiler)
+        {
+            TickProfiled(dt, profiler);
+            return;
+        }
         foreach (var step in _frame)
             step.Run(dt);
     }
