@@ -21,6 +21,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly UiFont _font;
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
+    private readonly TyreMarkRenderer _tyreMarks;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly SceneWalker _scene = new();
@@ -42,7 +43,8 @@ public sealed class DesktopRenderer : IDisposable
         _textures = new TextureCache(new ModelSpriteBaker(drawer));
         _effects = new EffectsRenderer(_textures);
         _batch = new MeshBatch(_shader, _meshes);
-        _world = new WorldRenderer(drawer, _batch, _effects);
+        _tyreMarks = new TyreMarkRenderer();
+        _world = new WorldRenderer(drawer, _batch, _effects, _tyreMarks);
         _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
     }
 
@@ -69,6 +71,7 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Frees everything the renderer made on the GPU; the window must still be open.</summary>
     public void Dispose()
     {
+        _tyreMarks.Dispose();
         _effects.Dispose();
         _textures.Dispose();
         _font.Dispose();

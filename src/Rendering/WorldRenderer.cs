@@ -5,7 +5,7 @@ namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: opaque meshes (culled to the view, the plain lit ones in one batch),
-/// outlines, then trails and tyre marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
+/// outlines, then tyre marks and trails, everything see-through back to front (meshes, sprites) and the particles on top of that.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -16,11 +16,13 @@ internal sealed class WorldRenderer
     private readonly MeshDrawer _drawer;
     private readonly MeshBatch _batch;
     private readonly EffectsRenderer _effects;
+    private readonly TyreMarkRenderer _tyreMarks;
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
 
-    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, EffectsRenderer effects)
+    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, EffectsRenderer effects, TyreMarkRenderer tyreMarks)
     {
+        _tyreMarks = tyreMarks;
         _drawer = drawer;
         _batch = batch;
         _effects = effects;
@@ -51,7 +53,8 @@ internal sealed class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawTrails(scene.Trails, view);
+        _tyreMarks.Draw(scene.TyreTracks);
+        _effects.DrawTrails(scene.Ribbons, view);
         foreach (var sprite in scene.Sprites)
             _transparent.Add(new TransparentItem(view.Depth(sprite.Transform.Position), sprite));
         _transparent.Sort(TransparentItem.FarthestFirst);
