@@ -18,6 +18,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly MeshBatch _batch;
+    private readonly InstancedMeshes _instances;
     private readonly UiFont _font;
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
@@ -44,7 +45,8 @@ public sealed class DesktopRenderer : IDisposable
         _effects = new EffectsRenderer(_textures);
         _batch = new MeshBatch(_shader, _meshes);
         _tyreMarks = new TyreMarkRenderer();
-        _world = new WorldRenderer(drawer, _batch, _effects, _tyreMarks);
+        _instances = new InstancedMeshes(_shader, _meshes);
+        _world = new WorldRenderer(drawer, _batch, _instances, _effects, _tyreMarks);
         _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
     }
 
@@ -76,6 +78,7 @@ public sealed class DesktopRenderer : IDisposable
         _textures.Dispose();
         _font.Dispose();
         _batch.Dispose();
+        _instances.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

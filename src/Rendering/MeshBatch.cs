@@ -27,7 +27,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         _positions = new Vector3[kinds][];
         _normals = new Vector3[kinds][];
         for (int k = 0; k < kinds; k++)
-            Expand(meshes.Get((PrimitiveMesh)k), out _positions[k], out _normals[k]);
+            ExpandedMesh.Of(meshes.Get((PrimitiveMesh)k), out _positions[k], out _normals[k]);
         _mesh = new Mesh
         {
             VertexCount = Capacity,
@@ -92,20 +92,4 @@ internal sealed unsafe class MeshBatch : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadMesh(_mesh);
-
-    // The primitive as a plain triangle list (indices resolved), in the mesh's own frame.
-    private static void Expand(in Mesh mesh, out Vector3[] positions, out Vector3[] normals)
-    {
-        int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
-        positions = new Vector3[count];
-        normals = new Vector3[count];
-        var source = (Vector3*)mesh.Vertices;
-        var sourceNormals = (Vector3*)mesh.Normals;
-        for (int i = 0; i < count; i++)
-        {
-            int index = mesh.Indices != null ? mesh.Indices[i] : i;
-            positions[i] = source[index];
-            normals[i] = sourceNormals != null ? sourceNormals[index] : Vector3.UnitY;
-        }
-    }
 }

@@ -1,0 +1,154 @@
+using LaneMerge.Engine.Rendering;
+using Raylib_cs;
+
+namespace LaneMerge.Rendering;
+
+/// <summary>
+/// Opaque meshes drawn one call per primitive kind: each kind's triangles sit in a static buffer, and a frame
+/// uploads one small record per mesh (see <see cref="MeshInstance"/>) for the instanced lit shader. On software
+/// GL a separate draw call per mesh costs far more than the record; the vertices are transformed on the GPU side
+/// as a single draw would, so the picture stays the same.
+/// </summary>
+internal sealed unsafe class InstancedMeshes : IDisposable
+{
+    private const int FloatType = 0x1406;
+    private const int VertexSize = 6 * sizeof(float);
+    private const int StartCapacity = 256;
+    private const int ModelLocation = 6;
+    private const int NormalLocation = 10;
+    private const int ColorLocation = 13;
+    private const int SurfaceLocation = 14;
+
+    private readonly LitShader _shader;
+    private readonly uint[] _vaos;
+    private readonly uint[] _vertexBuffers;
+    private readonly uint[] _instanceBuffers;
+    private readonly int[] _vertexCounts;
+    private readonly int[] _bufferCapacities;
+    private readonly MeshInstance[][] _instances;
+    private readonly int[] _counts;
+
+    public InstancedMeshes(LitShader shader, PrimitiveMeshes meshes)
+    {
+        _shader = shader;
+        int kinds = Enum.GetValues<PrimitiveMesh>().Length;
+        _vaos = new uint[kinds];
+        _vertexBuffers = new uint[kinds];
+        _instanceBuffers = new uint[kinds];
+        _vertexCounts = new int[kinds];
+        _bufferCapacities = new int[kinds];
+        _instances = new MeshInstance[kinds][];
+        _counts = new int[kinds];
+        for (int k = 0; k < kinds; k++)
+        {
+            _instances[k] = new MeshInstance[StartCapacity];
+            Load(k, meshes.Get((PrimitiveMesh)k));
+        }
+    }
+
+    /// <summary>Adds a renderer's mesh; <paramref name="matrix"/> already holds the primitive's fix-up.</summary>
+    public void Add(MeshRenderer renderer, in Matrix4x4 matrix)
+    {
+        int k = (int)renderer.Mesh;
+        if (_counts[k] == _instances[k].Length)
+            Array.Resize(ref _instances[k], _instances[k].Length * 2);
+        var model = Handedness.ToRaylib(matrix);
+        var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        var material = renderer.Material;
+        var color = ColorConvert.ToRaylib(material.Color);
+        var emission = material.Emission is { } e ? ColorConvert.ToVector3(e) * e.A : Vector3.Zero;
+        ref var instance = ref _instances[k][_counts[k]++];
+        instance.Model = model;
+        instance.NormalX = new Vector3(normal.M11, normal.M12, normal.M13);
+        instance.NormalY = new Vector3(normal.M21, normal.M22, normal.M23);
+        instance.NormalZ = new Vector3(normal.M31, normal.M32, normal.M33);
+        instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        instance.Surface = new Vector4(emission, material.Unlit ? 1f : 0f);
+        DrawCounts.Mesh();
+    }
+
+    /// <summary>Draws what was added since the last flush; call inside the 3D pass, with the light set.</summary>
+    public void Flush()
+    {
+        bool any = false;
+        foreach (int count in _counts)
+            any |= count > 0;
+        if (!any)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        _shader.BeginInstanced();
+        for (int k = 0; k < _counts.Length; k++)
+        {
+            int count = _counts[k];
+            if (count == 0)
+                continue;
+            if (count > _bufferCapacities[k])
+                LoadInstanceBuffer(k, _instances[k].Length);
+            fixed (MeshInstance* data = _instances[k])
+                Rlgl.UpdateVertexBuffer(_instanceBuffers[k], data, count * MeshInstance.Size, 0);
+            Rlgl.EnableVertexArray(_vaos[k]);
+            Rlgl.DrawVertexArrayInstanced(0, _vertexCounts[k], count);
+            _counts[k] = 0;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        for (int k = 0; k < _vaos.Length; k++)
+        {
+            Rlgl.UnloadVertexArray(_vaos[k]);
+            Rlgl.UnloadVertexBuffer(_vertexBuffers[k]);
+            Rlgl.UnloadVertexBuffer(_instanceBuffers[k]);
+        }
+    }
+
+    private void Load(int k, in Mesh mesh)
+    {
+        ExpandedMesh.Of(mesh, out var positions, out var normals);
+        var vertices = new float[positions.Length * 6];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i].CopyTo(vertices, i * 6);
+            normals[i].CopyTo(vertices, i * 6 + 3);
+        }
+        _vertexCounts[k] = positions.Length;
+        _vaos[k] = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vaos[k]);
+        fixed (float* data = vertices)
+            _vertexBuffers[k] = Rlgl.LoadVertexBuffer(data, vertices.Length * sizeof(float), false);
+        // Raylib binds its default attribute names to these locations: position 0, normal 2.
+        Rlgl.SetVertexAttribute(0, 3, FloatType, false, VertexSize, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, FloatType, false, VertexSize, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.DisableVertexArray();
+        LoadInstanceBuffer(k, _instances[k].Length);
+    }
+
+    // A per-instance buffer of the given size, wired to the shader's instance attributes in the kind's array.
+    private void LoadInstanceBuffer(int k, int capacity)
+    {
+        Rlgl.EnableVertexArray(_vaos[k]);
+        if (_instanceBuffers[k] != 0)
+            Rlgl.UnloadVertexBuffer(_instanceBuffers[k]);
+        _instanceBuffers[k] = Rlgl.LoadVertexBuffer(null, capacity * MeshInstance.Size, true);
+        _bufferCapacities[k] = capacity;
+        int offset = 0;
+        for (int column = 0; column < 4; column++, offset += 4 * sizeof(float))
+            Attribute((uint)(ModelLocation + column), 4, offset);
+        for (int column = 0; column < 3; column++, offset += 3 * sizeof(float))
+            Attribute((uint)(NormalLocation + column), 3, offset);
+        Attribute(ColorLocation, 4, offset);
+        Attribute(SurfaceLocation, 4, offset + 4 * sizeof(float));
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(uint location, int components, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, components, FloatType, false, MeshInstance.Size, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+}
