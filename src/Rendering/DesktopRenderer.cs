@@ -17,7 +17,6 @@ public sealed class DesktopRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
-    private readonly MeshBatch _batch;
     private readonly InstancedMeshes _instances;
     private readonly UiFont _font;
     private readonly TextureCache _textures;
@@ -43,10 +42,9 @@ public sealed class DesktopRenderer : IDisposable
         var drawer = new MeshDrawer(_shader, _meshes);
         _textures = new TextureCache(new ModelSpriteBaker(drawer));
         _effects = new EffectsRenderer(_textures);
-        _batch = new MeshBatch(_shader, _meshes);
         _tyreMarks = new TyreMarkRenderer();
         _instances = new InstancedMeshes(_shader, _meshes);
-        _world = new WorldRenderer(drawer, _batch, _instances, _effects, _tyreMarks);
+        _world = new WorldRenderer(drawer, _instances, _effects, _tyreMarks);
         _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
     }
 
@@ -77,7 +75,6 @@ public sealed class DesktopRenderer : IDisposable
         _effects.Dispose();
         _textures.Dispose();
         _font.Dispose();
-        _batch.Dispose();
         _instances.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

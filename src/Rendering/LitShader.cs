@@ -6,8 +6,8 @@ namespace LaneMerge.Rendering;
 /// <summary>
 /// The one surface shader: flat colour lit by an ambient term (a little brighter facing the sky) and one
 /// directional light, with optional emission, or the flat colour alone for unlit materials. The colour is the
-/// material's times the vertex colour (white for meshes without colours), so batched meshes shade the same; a
-/// second program with the same lighting draws instances.
+/// material's times the vertex colour (white for meshes without colours); a second program with the same
+/// lighting draws many meshes of a kind at once, each with its own colour and emission.
 /// Untextured on purpose: sampling a texture per mesh is the slow path on software GL.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -156,14 +156,6 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, raylibMatrix);
         DrawCounts.Mesh();
-    }
-
-    /// <summary>Draws a lit mesh whose vertices already sit in raylib's world frame and carry their colours.</summary>
-    public void DrawVertexColored(in Mesh mesh)
-    {
-        SetSurface(unlit: false, Vector3.Zero);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
     }
 
     public void Dispose()

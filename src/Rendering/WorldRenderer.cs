@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes (culled to the view; the plain lit low-poly ones in one batch, the rest one instanced call per kind),
+/// Draws the 3D scene from the main camera: opaque meshes (culled to the view, one instanced call per primitive kind),
 /// outlines, then tyre marks and trails, everything see-through back to front (meshes, sprites) and the particles on top of that.
 /// </summary>
 internal sealed class WorldRenderer
@@ -14,19 +14,17 @@ internal sealed class WorldRenderer
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly MeshDrawer _drawer;
-    private readonly MeshBatch _batch;
     private readonly InstancedMeshes _instances;
     private readonly EffectsRenderer _effects;
     private readonly TyreMarkRenderer _tyreMarks;
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
 
-    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, InstancedMeshes instances, EffectsRenderer effects, TyreMarkRenderer tyreMarks)
+    public WorldRenderer(MeshDrawer drawer, InstancedMeshes instances, EffectsRenderer effects, TyreMarkRenderer tyreMarks)
     {
         _instances = instances;
         _tyreMarks = tyreMarks;
         _drawer = drawer;
-        _batch = batch;
         _effects = effects;
     }
 
@@ -44,12 +42,8 @@ internal sealed class WorldRenderer
                 _transparent.Add(new TransparentItem(view.Depth(matrix.Translation), renderer));
                 continue;
             }
-            if (_batch.Accepts(renderer))
-                _batch.Add(renderer, matrix);
-            else
-                _instances.Add(renderer, matrix);
+            _instances.Add(renderer, matrix);
         }
-        _batch.Flush();
         _instances.Flush();
         DrawOutlines(scene, view);
 
