@@ -98,6 +98,13 @@ internal sealed class EffectsRenderer : IDisposable
         Vertex(b - sideB, colorB);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (CapturedFrame.Recording is { } capture)
+        {
+            var uv = new Vector2(0.5f, 0.5f);
+            capture.Quad(texture,
+                new QuadVertex(Handedness.ToRaylib(a - sideA), uv, colorA), new QuadVertex(Handedness.ToRaylib(a + sideA), uv, colorA),
+                new QuadVertex(Handedness.ToRaylib(b + sideB), uv, colorB), new QuadVertex(Handedness.ToRaylib(b - sideB), uv, colorB));
+        }
     }
 
     private static void Vertex(Vector3 world, Raylib_cs.Color color)

@@ -49,26 +49,25 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// <summary>Adds a renderer's mesh; <paramref name="matrix"/> already holds the primitive's fix-up.</summary>
     public void Add(MeshRenderer renderer, in Matrix4x4 matrix)
     {
-        int k = (int)renderer.Mesh;
-        if (_counts[k] == _instances[k].Length)
-            Array.Resize(ref _instances[k], _instances[k].Length * 2);
-        var model = Handedness.ToRaylib(matrix);
-        var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-        var material = renderer.Material;
-        var color = ColorConvert.ToRaylib(material.Color);
-        var emission = material.Emission is { } e ? ColorConvert.ToVector3(e) * e.A : Vector3.Zero;
-        ref var instance = ref _instances[k][_counts[k]++];
-        instance.Model = model;
-        instance.NormalX = new Vector3(normal.M11, normal.M12, normal.M13);
-        instance.NormalY = new Vector3(normal.M21, normal.M22, normal.M23);
-        instance.NormalZ = new Vector3(normal.M31, normal.M32, normal.M33);
-        instance.Color = new Vector4(color.R, color.G, color.B, color.A) / 255f;
-        instance.Surface = new Vector4(emission, material.Unlit ? 1f : 0f);
+        var instance = MeshInstance.Of(matrix, renderer.Material);
+        CapturedFrame.Recording?.Mesh(renderer.Mesh, instance, anyOrder: true);
+        Add(renderer.Mesh, instance);
         DrawCounts.Mesh();
     }
 
+    public void Add(PrimitiveMesh kind, in MeshInstance instance)
+    {
+        int k = (int)kind;
+        if (_counts[k] == _instances[k].Length)
+            Array.Resize(ref _instances[k], _instances[k].Length * 2);
+        _instances[k][_counts[k]++] = instance;
+    }
+
     /// <summary>Draws what was added since the last flush; call inside the 3D pass, with the light set.</summary>
-    public void Flush()
+    public void Flush() => Flush(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+
+    /// <summary>Draws what was added since the last flush through <paramref name="viewProjection"/>, with the light set.</summary>
+    public void Flush(in Matrix4x4 viewProjection)
     {
         bool any = false;
         foreach (int count in _counts)
@@ -76,7 +75,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         if (!any)
             return;
         Rlgl.DrawRenderBatchActive();
-        _shader.BeginInstanced();
+        _shader.BeginInstanced(viewProjection);
         for (int k = 0; k < _counts.Length; k++)
         {
             int count = _counts[k];

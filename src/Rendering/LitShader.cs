@@ -133,6 +133,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetLight(Vector3 direction, Vector3 color, float ambient)
     {
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        CapturedFrame.Recording?.Light(dir, color, ambient);
         for (int p = 0; p < 2; p++)
         {
             var program = p == 0 ? Shader : Instanced;
@@ -142,11 +143,11 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Binds the instanced program with the current pass's view and projection; unbind with <see cref="Rlgl.DisableShader"/>.</summary>
-    public void BeginInstanced()
+    /// <summary>Binds the instanced program with a pass's view and projection; unbind with <see cref="Rlgl.DisableShader"/>.</summary>
+    public void BeginInstanced(in Matrix4x4 viewProjection)
     {
         Rlgl.EnableShader(Instanced.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
     }
 
     /// <summary>Draws a mesh in one colour; <paramref name="raylibMatrix"/> is already converted and transposed.</summary>

@@ -79,6 +79,8 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
                 var buffer = BufferOf(track);
                 buffer.LastDrawn = _frame;
                 buffer.Draw(track);
+                if (CapturedFrame.Recording is { } capture)
+                    Capture(track, capture);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
@@ -93,6 +95,27 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         foreach (var buffer in _spare)
             buffer.Dispose();
         Raylib.UnloadShader(_shader);
+    }
+
+    // The marks as plain quads, worked out here as the shader does, for a replay that draws them in one buffer.
+    private static void Capture(TyreTrack track, CapturedFrame capture)
+    {
+        uint white = Rlgl.GetTextureIdDefault();
+        var uv = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i + 1 < track.PointCount; i++)
+        {
+            var b = track.GetPoint(i + 1);
+            if (b.StartsStrip)
+                continue;
+            var a = track.GetPoint(i);
+            var sideA = TrailSide.At(track, i, flat: true, Vector3.Zero) * (track.WidthAt(i) * 0.5f);
+            var sideB = TrailSide.At(track, i + 1, flat: true, Vector3.Zero) * (track.WidthAt(i + 1) * 0.5f);
+            var colorA = ColorConvert.ToRaylib(track.Color, 1f - track.AgeFraction(i));
+            var colorB = ColorConvert.ToRaylib(track.Color, 1f - track.AgeFraction(i + 1));
+            capture.Quad(white,
+                new QuadVertex(Handedness.ToRaylib(a.Position - sideA), uv, colorA), new QuadVertex(Handedness.ToRaylib(a.Position + sideA), uv, colorA),
+                new QuadVertex(Handedness.ToRaylib(b.Position + sideB), uv, colorB), new QuadVertex(Handedness.ToRaylib(b.Position - sideB), uv, colorB));
+        }
     }
 
     private void SetUniforms(TyreTrack track)

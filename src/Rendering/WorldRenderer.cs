@@ -9,8 +9,6 @@ namespace LaneMerge.Rendering;
 /// </summary>
 internal sealed class WorldRenderer
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly MeshDrawer _drawer;
@@ -48,8 +46,8 @@ internal sealed class WorldRenderer
         DrawOutlines(scene, view);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        GlState.DepthWrite(false);
+        GlState.Culling(false);
         _tyreMarks.Draw(scene.TyreTracks);
         _effects.DrawTrails(scene.Ribbons, view);
         foreach (var sprite in scene.Sprites)
@@ -69,8 +67,8 @@ internal sealed class WorldRenderer
         }
         _effects.DrawParticles(scene.Particles, view);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        GlState.Culling(true);
+        GlState.DepthWrite(true);
     }
 
     private void SetLight(Light? light)
@@ -100,10 +98,10 @@ internal sealed class WorldRenderer
             if (color.A == 0 || _outlined.Count == 0)
                 continue;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetCullFace(CullFront);
+            GlState.DepthWrite(false);
+            GlState.CullFrontFaces(true);
             if (outline.Mode == OutlineMode.All)
-                Rlgl.DisableDepthTest();
+                GlState.DepthTest(false);
             foreach (var renderer in _outlined)
             {
                 var matrix = renderer.Transform.WorldMatrix;
@@ -116,9 +114,9 @@ internal sealed class WorldRenderer
                 _drawer.DrawFlat(renderer, _drawer.MatrixOf(renderer, grow * matrix), color);
             }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(CullBack);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableDepthMask();
+            GlState.CullFrontFaces(false);
+            GlState.DepthTest(true);
+            GlState.DepthWrite(true);
             foreach (var renderer in _outlined)
                 _drawer.Draw(renderer, _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix));
         }
