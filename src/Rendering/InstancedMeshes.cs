@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Opaque meshes drawn one call per primitive kind: each kind's triangles sit in a static buffer, and a frame
+/// Opaque meshes drawn one call per primitive kind: each kind's triangles sit in static buffers, and a frame
 /// uploads one small record per mesh (see <see cref="MeshInstance"/>) for the instanced lit shader. On software
 /// GL a separate draw call per mesh costs far more than the record; the vertices are transformed on the GPU side
 /// as a single draw would, so the picture stays the same.
@@ -23,7 +23,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private readonly uint[] _vaos;
     private readonly uint[] _vertexBuffers;
     private readonly uint[] _instanceBuffers;
-    private readonly int[] _vertexCounts;
+    private readonly uint[] _indexBuffers;
+    private readonly int[] _indexCounts;
     private readonly int[] _bufferCapacities;
     private readonly MeshInstance[][] _instances;
     private readonly int[] _counts;
@@ -35,7 +36,8 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         _vaos = new uint[kinds];
         _vertexBuffers = new uint[kinds];
         _instanceBuffers = new uint[kinds];
-        _vertexCounts = new int[kinds];
+        _indexBuffers = new uint[kinds];
+        _indexCounts = new int[kinds];
         _bufferCapacities = new int[kinds];
         _instances = new MeshInstance[kinds][];
         _counts = new int[kinds];
@@ -86,7 +88,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             fixed (MeshInstance* data = _instances[k])
                 Rlgl.UpdateVertexBuffer(_instanceBuffers[k], data, count * MeshInstance.Size, 0);
             Rlgl.EnableVertexArray(_vaos[k]);
-            Rlgl.DrawVertexArrayInstanced(0, _vertexCounts[k], count);
+            Rlgl.DrawVertexArrayElementsInstanced(0, _indexCounts[k], null, count);
             _counts[k] = 0;
         }
         Rlgl.DisableVertexArray();
@@ -99,24 +101,38 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         {
             Rlgl.UnloadVertexArray(_vaos[k]);
             Rlgl.UnloadVertexBuffer(_vertexBuffers[k]);
+            Rlgl.UnloadVertexBuffer(_indexBuffers[k]);
             Rlgl.UnloadVertexBuffer(_instanceBuffers[k]);
         }
     }
 
+    // The kind's triangles as shared corners and indices: raylib's round meshes repeat every corner for each
+    // triangle it belongs to, and software GL shades an indexed corner once, not up to six times. The triangles
+    // are exactly the same, so is the picture.
     private void Load(int k, in Mesh mesh)
     {
         ExpandedMesh.Of(mesh, out var positions, out var normals);
-        var vertices = new float[positions.Length * 6];
+        var corners = new Dictionary<(Vector3, Vector3), ushort>();
+        var vertices = new List<float>();
+        var indices = new ushort[positions.Length];
         for (int i = 0; i < positions.Length; i++)
         {
-            positions[i].CopyTo(vertices, i * 6);
-            normals[i].CopyTo(vertices, i * 6 + 3);
+            if (!corners.TryGetValue((positions[i], normals[i]), out ushort index))
+            {
+                index = checked((ushort)corners.Count);
+                corners.Add((positions[i], normals[i]), index);
+                vertices.AddRange([positions[i].X, positions[i].Y, positions[i].Z, normals[i].X, normals[i].Y, normals[i].Z]);
+            }
+            indices[i] = index;
         }
-        _vertexCounts[k] = positions.Length;
+        _indexCounts[k] = indices.Length;
         _vaos[k] = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vaos[k]);
-        fixed (float* data = vertices)
-            _vertexBuffers[k] = Rlgl.LoadVertexBuffer(data, vertices.Length * sizeof(float), false);
+        var data = vertices.ToArray();
+        fixed (float* p = data)
+            _vertexBuffers[k] = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
+        fixed (ushort* p = indices)
+            _indexBuffers[k] = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         // Raylib binds its default attribute names to these locations: position 0, normal 2.
         Rlgl.SetVertexAttribute(0, 3, FloatType, false, VertexSize, 0);
         Rlgl.EnableVertexAttribute(0);
