@@ -1,21 +1,28 @@
+using System.Globalization;
 using LaneMerge.Bench.Harness;
 using LaneMerge.Desktop.Hosting;
 using LaneMerge.Rendering;
-using Raylib_cs;
 
 namespace LaneMerge.Bench.Scenarios;
 
 /// <summary>
-/// The desktop renderer drawing 25-car races in a 540 x 960 window, then a bare raylib loop replaying the same
-/// work frame by frame (as many cubes as meshes, rectangles as 2D quads, texts of the same lengths), in blocks
-/// that alternate so that a busy moment on the machine hits both. Only the drawing is timed, not the game.
+/// The desktop renderer drawing 25-car races and the idle board in a 540 x 960 window, against a floor that draws
+/// the same frames with the fewest raylib calls: every eighth frame of a race (and of the board) is captured as the
+/// GPU saw it (meshes with their matrices, quads with their corners, textures, light and state) and replayed by
+/// <see cref="FramePlayer"/>, one buffer per frame and one call per run. Renderer and floor alternate in blocks, so
+/// a busy moment on the machine hits both; only the drawing is timed, not the game. A frame of each is saved and
+/// the two pictures compared pixel by pixel.
 /// </summary>
 public static class RenderBench
 {
     public const string Name = "render";
     private const int Width = DesktopWindow.DefaultWidth;
     private const int Height = DesktopWindow.DefaultHeight;
-    private const int Rounds = 2;
+    private const int Rounds = 3;
+    private const int CaptureEvery = 8;
+    private const int BoardFrames = 480;
+    // A frame well into the race, with marks on the road and cars hitting props; a multiple of CaptureEvery.
+    private const int ShotFrame = 240;
 
     public static int Run()
     {
@@ -33,62 +40,139 @@ public static class RenderBench
     {
         using var game = RaceGame.Boot();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, null);
-        var bare = new BareLoop();
+        using var floor = new FramePlayer();
+        string shots = Directory.CreateTempSubdirectory("lanemerge-render-").FullName;
         // One race to bake the model sprites, compile the shader paths and fill the pools.
-        DrawRace(game, renderer, recorder: null, work: null);
+        DrawRace(game, renderer, recorder: null, capture: null);
 
-        var game3D = new FrameRecorder(Rounds * 6000);
-        var bareLoop = new FrameRecorder(Rounds * 6000);
-        var work = new List<FrameWork>();
+        var raceCapture = new Capture(shots, "race", ShotFrame);
+        DrawRace(game, renderer, recorder: null, raceCapture);
+        var boardCapture = new Capture(shots, "board", ShotFrame);
+        DrawBoard(game, renderer, recorder: null, boardCapture);
+        var raceFrames = raceCapture.Frames;
+        var boardFrames = boardCapture.Frames;
+        foreach (var capture in new[] { raceCapture, boardCapture })
+            floor.Play(capture.Shot ?? throw new InvalidOperationException($"frame {ShotFrame} was not drawn"), capture.FloorShot);
+
+        var race = new FrameRecorder(Rounds * 6000);
+        var raceFloor = new FrameRecorder(Rounds * 6000);
+        var board = new FrameRecorder(Rounds * BoardFrames);
+        var boardFloor = new FrameRecorder(Rounds * BoardFrames);
         for (int round = 0; round < Rounds; round++)
         {
-            work.Clear();
-            DrawRace(game, renderer, game3D, work);
-            foreach (var frame in work)
-            {
-                bareLoop.StartFrame();
-                bare.Draw(frame);
-                bareLoop.EndFrame();
-            }
+            DrawRace(game, renderer, race, capture: null);
+            Replay(floor, raceFrames, raceFloor);
+            DrawBoard(game, renderer, board, capture: null);
+            Replay(floor, boardFrames, boardFloor);
         }
 
-        var renderStats = game3D.Summarise($"desktop renderer, {RaceGame.Cars}-car race");
-        var bareStats = bareLoop.Summarise("bare raylib loop, same work");
-        double meshes = work.Average(w => w.Meshes);
-        double quads = work.Average(w => w.Quads);
-        double texts = work.Average(w => w.TextBlocks);
-        double chars = work.Average(w => w.Glyphs);
-        Console.WriteLine($"{Name}: {Width} x {Height} window, {Rounds} races each way; per frame on average " +
-            $"{ResultTable.Number(meshes)} meshes, {ResultTable.Number(quads)} 2D quads, " +
-            $"{ResultTable.Number(texts)} text blocks of {ResultTable.Number(chars)} glyphs in all");
-        Console.WriteLine();
-        var table = new ResultTable("loop", "frames", "median ms", "p99 ms", "fps (median)", "ratio to bare");
-        foreach (var s in new[] { renderStats, bareStats })
+        var stats = new[]
         {
-            table.Row(s.Name, s.Frames, ResultTable.Ms(s.MedianMs), ResultTable.Ms(s.P99Ms), ResultTable.Number(s.Fps),
-                (s.MedianMs / bareStats.MedianMs).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "x");
+            race.Summarise($"race, desktop renderer ({RaceGame.Cars} cars)"),
+            raceFloor.Summarise("race, floor (captured frames replayed)"),
+            board.Summarise("board, desktop renderer (idle)"),
+            boardFloor.Summarise("board, floor (captured frames replayed)"),
+        };
+        Console.WriteLine($"{Name}: {Width} x {Height} window, {Rounds} rounds; every {CaptureEvery}th frame captured " +
+            $"({raceFrames.Count} of a race, {boardFrames.Count} of the board), each replayed {CaptureEvery} times a round");
+        Console.WriteLine($"  race frame on average: {Content(raceFrames)}");
+        Console.WriteLine($"  board frame on average: {Content(boardFrames)}");
+        Console.WriteLine();
+        var table = new ResultTable("loop", "frames", "median ms", "p99 ms", "fps (median)", "ratio to its floor");
+        for (int i = 0; i < stats.Length; i++)
+        {
+            var s = stats[i];
+            var floorStats = stats[i / 2 * 2 + 1];
+            table.Row(s.Name, s.Frames, ResultTable.Ms(s.MedianMs), ResultTable.Ms(s.P99Ms), ResultTable.Number(s.Fps), Ratio(s.MedianMs / floorStats.MedianMs));
         }
         Console.Write(table);
+        Console.WriteLine();
+        Console.WriteLine($"board frame / race frame (renderer, medians): {Ratio(stats[2].MedianMs / stats[0].MedianMs)}");
+        Console.WriteLine($"screenshots in {shots}:");
+        foreach (var (name, capture) in new[] { ("race", raceCapture), ("board", boardCapture) })
+        {
+            var (differing, total, largest) = PixelDiff.Compare(capture.RendererShot, capture.FloorShot);
+            Console.WriteLine($"  {name}, frame {ShotFrame}: {differing} of {total} pixels differ by more than {PixelDiff.Tolerance}/255 in a channel " +
+                $"(largest difference {largest}/255)");
+        }
         return 0;
     }
 
-    /// <summary>Starts a race and draws every frame of it; records the draw time and, if asked, the work drawn.</summary>
-    private static void DrawRace(RaceGame game, DesktopRenderer renderer, FrameRecorder? recorder, List<FrameWork>? work)
+    private static string Content(List<CapturedFrame> frames) =>
+        $"{ResultTable.Number(frames.Average(f => f.Meshes))} meshes, {ResultTable.Number(frames.Average(f => f.Quads))} quads " +
+        $"(glyphs, images, particles, trails and tyre marks), {ResultTable.Number(frames.Average(f => f.Runs))} draw calls in the floor";
+
+    private static string Ratio(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + "x";
+
+    private static void Replay(FramePlayer floor, List<CapturedFrame> frames, FrameRecorder recorder)
+    {
+        recorder.Begin();
+        for (int pass = 0; pass < CaptureEvery; pass++)
+        {
+            foreach (var frame in frames)
+            {
+                recorder.StartFrame();
+                floor.Play(frame);
+                recorder.EndFrame();
+            }
+        }
+    }
+
+    /// <summary>Starts a race and draws every frame of it; records the draw time and, if asked, captures frames.</summary>
+    private static void DrawRace(RaceGame game, DesktopRenderer renderer, FrameRecorder? recorder, Capture? capture)
     {
         game.StartRace();
         recorder?.Begin();
         int frames = 0;
         while (RaceGame.Controller.InRace)
         {
-            if (frames++ > 20000)
+            if (frames > 20000)
                 throw new InvalidOperationException("The race did not end within 20000 frames.");
             game.Host.Step();
-            DrawCounts.Reset();
-            recorder?.StartFrame();
-            renderer.DrawFrame(null);
-            recorder?.EndFrame();
-            work?.Add(new FrameWork(DrawCounts.Meshes, DrawCounts.Quads, DrawCounts.TextBlocks, DrawCounts.Glyphs));
+            Draw(renderer, recorder, capture, frames++);
         }
         game.BackToBoard();
+    }
+
+    /// <summary>The board at rest after a race, frame by frame, like <see cref="DrawRace"/>.</summary>
+    private static void DrawBoard(RaceGame game, DesktopRenderer renderer, FrameRecorder? recorder, Capture? capture)
+    {
+        recorder?.Begin();
+        for (int frame = 0; frame < BoardFrames; frame++)
+        {
+            game.Host.Step();
+            Draw(renderer, recorder, capture, frame);
+        }
+    }
+
+    private static void Draw(DesktopRenderer renderer, FrameRecorder? recorder, Capture? capture, int frame)
+    {
+        if (capture is not null && frame % CaptureEvery == 0)
+        {
+            var captured = new CapturedFrame();
+            bool shoot = frame == capture.ShotFrame;
+            renderer.DrawFrame(shoot ? capture.RendererShot : null, captured);
+            capture.Frames.Add(captured);
+            if (shoot)
+                capture.Shot = captured;
+            return;
+        }
+        recorder?.StartFrame();
+        renderer.DrawFrame(null);
+        recorder?.EndFrame();
+    }
+
+    /// <summary>Frames captured from one run, and the one of them saved as a screenshot.</summary>
+    private sealed class Capture(string folder, string name, int shotFrame)
+    {
+        public List<CapturedFrame> Frames { get; } = new();
+
+        public int ShotFrame { get; } = shotFrame;
+
+        public string RendererShot { get; } = Path.Combine(folder, name + "-renderer.png");
+
+        public string FloorShot { get; } = Path.Combine(folder, name + "-floor.png");
+
+        public CapturedFrame? Shot { get; set; }
     }
 }

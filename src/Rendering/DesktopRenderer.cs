@@ -17,10 +17,11 @@ public sealed class DesktopRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
-    private readonly MeshBatch _batch;
+    private readonly InstancedMeshes _instances;
     private readonly UiFont _font;
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
+    private readonly TyreMarkRenderer _tyreMarks;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly SceneWalker _scene = new();
@@ -41,13 +42,17 @@ public sealed class DesktopRenderer : IDisposable
         var drawer = new MeshDrawer(_shader, _meshes);
         _textures = new TextureCache(new ModelSpriteBaker(drawer));
         _effects = new EffectsRenderer(_textures);
-        _batch = new MeshBatch(_shader, _meshes);
-        _world = new WorldRenderer(drawer, _batch, _effects);
+        _tyreMarks = new TyreMarkRenderer();
+        _instances = new InstancedMeshes(_shader, _meshes);
+        _world = new WorldRenderer(drawer, _instances, _effects, _tyreMarks);
         _ui = new UiRenderer(new ImageDrawer(_textures), new TextDrawer(_font), drawer);
     }
 
-    /// <summary>Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
-    public void DrawFrame(string? screenshotPath)
+    /// <summary>
+    /// Draws the frame; <paramref name="screenshotPath"/> also saves it as a PNG, and <paramref name="capture"/>
+    /// (refilled) records what was drawn.
+    /// </summary>
+    public void DrawFrame(string? screenshotPath, CapturedFrame? capture = null)
     {
         _scene.Collect();
         UiTraversal.Collect(_uiItems);
@@ -58,9 +63,12 @@ public sealed class DesktopRenderer : IDisposable
         var box = Letterbox.Fit(windowWidth, windowHeight);
 
         Raylib.BeginDrawing();
+        capture?.Begin(windowWidth, windowHeight);
         Raylib.ClearBackground(BarColor);
+        capture?.Clear(BarColor);
         DrawWorld(box, windowWidth, windowHeight);
         DrawCanvas(box, windowWidth, windowHeight);
+        capture?.End();
         if (screenshotPath is not null)
             ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
@@ -69,10 +77,11 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Frees everything the renderer made on the GPU; the window must still be open.</summary>
     public void Dispose()
     {
+        _tyreMarks.Dispose();
         _effects.Dispose();
         _textures.Dispose();
         _font.Dispose();
-        _batch.Dispose();
+        _instances.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -82,6 +91,11 @@ public sealed class DesktopRenderer : IDisposable
         var camera = Camera.Main;
         var background = camera is null ? BarColor : ColorConvert.ToRaylib(camera.BackgroundColor.WithAlpha(1f));
         Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), background);
+        CapturedFrame.Recording?.Quad(Rlgl.GetTextureIdDefault(),
+            new QuadVertex(new Vector3(box.X, box.Y, 0f), Vector2.Zero, background),
+            new QuadVertex(new Vector3(box.X, box.Y + box.Height, 0f), Vector2.Zero, background),
+            new QuadVertex(new Vector3(box.X + box.Width, box.Y + box.Height, 0f), Vector2.Zero, background),
+            new QuadVertex(new Vector3(box.X + box.Width, box.Y, 0f), Vector2.Zero, background));
         if (camera is null || !camera.GameObject.ActiveInHierarchy)
             return;
         var view = WorldView.From(camera, _shake?.Offset(Time.TimeSinceStart) ?? Vector2.Zero);
@@ -101,15 +115,22 @@ public sealed class DesktopRenderer : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        CapturedFrame.Recording?.ClearDepth();
         _ui.SetTarget(box, windowWidth, windowHeight);
         // Nothing of the canvas spills into the bars, as the canvas's own edges used to cut it.
-        Raylib.BeginScissorMode((int)MathF.Round(box.X), (int)MathF.Round(box.Y), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
-        Rlgl.DisableBackfaceCulling();
+        int x = (int)MathF.Round(box.X);
+        int y = (int)MathF.Round(box.Y);
+        int w = (int)MathF.Round(box.Width);
+        int h = (int)MathF.Round(box.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
+        CapturedFrame.Recording?.Scissor(x, windowHeight - (y + h), w, h);
+        GlState.Culling(false);
         _ui.DrawLabels(_scene.Labels, Camera.Main);
         _ui.DrawItems(_uiItems);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        GlState.Culling(true);
         Raylib.EndScissorMode();
+        CapturedFrame.Recording?.Scissor(0, 0, 0, 0);
     }
 
     // A model sprite renders through its own target, which must not happen inside another one.

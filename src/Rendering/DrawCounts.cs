@@ -7,7 +7,7 @@ namespace LaneMerge.Rendering;
 /// </summary>
 public static class DrawCounts
 {
-    /// <summary>Meshes drawn, batched ones counted one by one.</summary>
+    /// <summary>Meshes drawn, instanced ones counted one by one.</summary>
     public static int Meshes { get; private set; }
 
     /// <summary>2D quads drawn, glyphs included.</summary>

@@ -6,7 +6,7 @@ namespace LaneMerge.Rendering;
 
 /// <summary>
 /// The see-through quads of the scene: sprites on their objects, particles as soft camera-facing discs, and
-/// trails as ribbons (tyre marks lie flat on the road, other trails turn to the camera). Drawn alpha blended
+/// trails as ribbons turned to the camera (tyre marks have their own <see cref="TyreMarkRenderer"/>). Drawn alpha blended
 /// without writing depth; both sides show, so the caller turns face culling off around them.
 /// </summary>
 internal sealed class EffectsRenderer : IDisposable
@@ -69,7 +69,6 @@ internal sealed class EffectsRenderer : IDisposable
         uint white = Rlgl.GetTextureIdDefault();
         foreach (var trail in trails)
         {
-            bool flat = trail is TyreTrack;
             int count = trail.PointCount;
             for (int i = 0; i + 1 < count; i++)
             {
@@ -77,8 +76,8 @@ internal sealed class EffectsRenderer : IDisposable
                 if (b.StartsStrip)
                     continue;
                 var a = trail.GetPoint(i);
-                var sideA = Side(trail, i, flat, view) * (trail.WidthAt(i) * 0.5f);
-                var sideB = Side(trail, i + 1, flat, view) * (trail.WidthAt(i + 1) * 0.5f);
+                var sideA = TrailSide.At(trail, i, flat: false, view.Position) * (trail.WidthAt(i) * 0.5f);
+                var sideB = TrailSide.At(trail, i + 1, flat: false, view.Position) * (trail.WidthAt(i + 1) * 0.5f);
                 var colorA = ColorConvert.ToRaylib(trail.Color, 1f - trail.AgeFraction(i));
                 var colorB = ColorConvert.ToRaylib(trail.Color, 1f - trail.AgeFraction(i + 1));
                 Ribbon(white, a.Position, b.Position, sideA, sideB, colorA, colorB);
@@ -87,18 +86,6 @@ internal sealed class EffectsRenderer : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(_softDisc);
-
-    // Across the trail at a point: flat on the ground, or square to the view.
-    private static Vector3 Side(TrailEmitter trail, int i, bool flat, in WorldView view)
-    {
-        var here = trail.GetPoint(i).Position;
-        var before = i > 0 && !trail.GetPoint(i).StartsStrip ? trail.GetPoint(i - 1).Position : here;
-        var after = i + 1 < trail.PointCount && !trail.GetPoint(i + 1).StartsStrip ? trail.GetPoint(i + 1).Position : here;
-        var along = after - before;
-        var across = flat ? Vector3.Cross(Vector3.UnitY, along) : Vector3.Cross(view.Position - here, along);
-        float length = across.Length();
-        return length > 1e-6f ? across / length : Vector3.UnitX;
-    }
 
     private static void Ribbon(uint texture, Vector3 a, Vector3 b, Vector3 sideA, Vector3 sideB, Raylib_cs.Color colorA, Raylib_cs.Color colorB)
     {
@@ -111,6 +98,13 @@ internal sealed class EffectsRenderer : IDisposable
         Vertex(b - sideB, colorB);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (CapturedFrame.Recording is { } capture)
+        {
+            var uv = new Vector2(0.5f, 0.5f);
+            capture.Quad(texture,
+                new QuadVertex(Handedness.ToRaylib(a - sideA), uv, colorA), new QuadVertex(Handedness.ToRaylib(a + sideA), uv, colorA),
+                new QuadVertex(Handedness.ToRaylib(b + sideB), uv, colorB), new QuadVertex(Handedness.ToRaylib(b - sideB), uv, colorB));
+        }
     }
 
     private static void Vertex(Vector3 world, Raylib_cs.Color color)

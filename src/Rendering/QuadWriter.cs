@@ -24,6 +24,11 @@ internal static class QuadWriter
         Rlgl.TexCoord2f(uvTopRight.X, uvTopRight.Y);
         Rlgl.Vertex2f(topRight.X, topRight.Y);
         Close();
+        CapturedFrame.Recording?.Quad(texture,
+            new QuadVertex(new Vector3(topLeft, 0f), new Vector2(uvBottomLeft.X, uvTopRight.Y), color),
+            new QuadVertex(new Vector3(bottomLeft, 0f), uvBottomLeft, color),
+            new QuadVertex(new Vector3(bottomRight, 0f), new Vector2(uvTopRight.X, uvBottomLeft.Y), color),
+            new QuadVertex(new Vector3(topRight, 0f), uvTopRight, color));
     }
 
     /// <summary>One triangle with its own texture coordinates.</summary>
@@ -39,6 +44,8 @@ internal static class QuadWriter
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Close();
+        var last = new QuadVertex(new Vector3(c, 0f), uvC, color);
+        CapturedFrame.Recording?.Quad(texture, new QuadVertex(new Vector3(a, 0f), uvA, color), new QuadVertex(new Vector3(b, 0f), uvB, color), last, last);
     }
 
     /// <summary>A quad in 3D (raylib's frame), for sprites and particles in the scene.</summary>
@@ -55,6 +62,11 @@ internal static class QuadWriter
         Rlgl.TexCoord2f(uvTopRight.X, uvTopRight.Y);
         Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
         Close();
+        CapturedFrame.Recording?.Quad(texture,
+            new QuadVertex(topLeft, new Vector2(uvBottomLeft.X, uvTopRight.Y), color),
+            new QuadVertex(bottomLeft, uvBottomLeft, color),
+            new QuadVertex(bottomRight, new Vector2(uvTopRight.X, uvBottomLeft.Y), color),
+            new QuadVertex(topRight, uvTopRight, color));
     }
 
     // One quad's worth of room in the batch, its texture and its colour.

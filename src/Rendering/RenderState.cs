@@ -13,13 +13,14 @@ internal static class RenderState
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
+        CapturedFrame.Recording?.Viewport(x, y, width, height);
         // Set rather than multiplied in: the Matrix4x4 overload of MultMatrixf allocates on every call.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
+        GlState.DepthTest(true);
     }
 
     /// <summary>Back to 2D drawing over a target of the given size.</summary>
@@ -30,7 +31,8 @@ internal static class RenderState
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        GlState.DepthTest(false);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        CapturedFrame.Recording?.Viewport(0, 0, targetWidth, targetHeight);
     }
 }

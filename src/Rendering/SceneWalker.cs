@@ -8,9 +8,10 @@ namespace LaneMerge.Rendering;
 /// <summary>
 /// Gathers what the 3D scene draws this frame: every shown renderer (see <see cref="Visibility"/>) under an
 /// active object. UI trees (anything with a rect) are left to the canvas pass, 3D models hung under them
-/// included. Trails and particles draw what they hold whatever their switches say (marks stay on the road after
-/// a wheel stops leaving them), and tyre marks are kept even under inactive objects. The lists are reused from
-/// frame to frame.
+/// included. Inactive subtrees (the pools' waiting objects) are not entered at all. Trails and particles draw
+/// what they hold whatever their switches say (marks stay on the road after a wheel stops leaving them); trails
+/// come from the world's own list of them, and tyre marks are kept even when their car has gone back to its pool.
+/// The lists are reused from frame to frame.
 /// </summary>
 internal sealed class SceneWalker : ITreeVisitor
 {
@@ -24,7 +25,11 @@ internal sealed class SceneWalker : ITreeVisitor
 
     public List<Outline> Outlines { get; } = new();
 
-    public List<TrailEmitter> Trails { get; } = new();
+    /// <summary>Trails that turn to the camera, on active objects.</summary>
+    public List<TrailEmitter> Ribbons { get; } = new();
+
+    /// <summary>Tyre tracks with marks to show, wherever their wheels are now.</summary>
+    public List<TyreTrack> TyreTracks { get; } = new();
 
     /// <summary>The first active light, or null.</summary>
     public Light? Light { get; private set; }
@@ -36,22 +41,19 @@ internal sealed class SceneWalker : ITreeVisitor
         Labels.Clear();
         Particles.Clear();
         Outlines.Clear();
-        Trails.Clear();
+        Ribbons.Clear();
+        TyreTracks.Clear();
         Light = null;
-        var roots = World.Current.Roots;
-        // Inactive subtrees are entered only for the tyre marks they may still hold.
+        var world = World.Current;
+        var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            TreeWalk.Walk(roots[i].Transform, this, includeInactive: true);
+            TreeWalk.Walk(roots[i].Transform, this);
+        CollectTrails(world.TrailEmitters);
     }
 
     bool ITreeVisitor.Enter(Transform node)
     {
         var obj = node.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            AddTyreTracks(obj);
-            return true;
-        }
         if (obj.GetComponent<RectTransform>() is not null)
             return false;
         var components = obj.Components;
@@ -74,9 +76,6 @@ internal sealed class SceneWalker : ITreeVisitor
                 case Outline outline when outline.IsVisible:
                     Outlines.Add(outline);
                     break;
-                case TrailEmitter trail when trail.PointCount > 1:
-                    Trails.Add(trail);
-                    break;
                 case Light light when Light is null && Visibility.IsShown(light):
                     Light = light;
                     break;
@@ -85,14 +84,19 @@ internal sealed class SceneWalker : ITreeVisitor
         return true;
     }
 
-    // Tyre marks stay on the road for a while after their car has gone back to its pool.
-    private void AddTyreTracks(GameObject obj)
+    // Tyre marks stay on the road for a while after their car has gone back to its pool; a ribbon is wiped when
+    // its object goes inactive, and one in a UI tree is not part of the scene.
+    private void CollectTrails(IReadOnlyList<TrailEmitter> trails)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < trails.Count; i++)
         {
-            if (components[i] is TyreTrack { PointCount: > 1 } track)
-                Trails.Add(track);
+            var trail = trails[i];
+            if (trail.PointCount < 2)
+                continue;
+            if (trail is TyreTrack track)
+                TyreTracks.Add(track);
+            else if (trail.GameObject.ActiveInHierarchy && trail.GetComponentInParent<RectTransform>() is null)
+                Ribbons.Add(trail);
         }
     }
 }

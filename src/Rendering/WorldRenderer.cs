@@ -4,25 +4,25 @@ using Raylib_cs;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque meshes (culled to the view, the plain lit ones in one batch),
-/// outlines, then trails and tyre marks, everything see-through back to front (meshes, sprites) and the particles on top of that.
+/// Draws the 3D scene from the main camera: opaque meshes (culled to the view, one instanced call per primitive kind),
+/// outlines, then tyre marks and trails, everything see-through back to front (meshes, sprites) and the particles on top of that.
 /// </summary>
 internal sealed class WorldRenderer
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly MeshDrawer _drawer;
-    private readonly MeshBatch _batch;
+    private readonly InstancedMeshes _instances;
     private readonly EffectsRenderer _effects;
+    private readonly TyreMarkRenderer _tyreMarks;
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
 
-    public WorldRenderer(MeshDrawer drawer, MeshBatch batch, EffectsRenderer effects)
+    public WorldRenderer(MeshDrawer drawer, InstancedMeshes instances, EffectsRenderer effects, TyreMarkRenderer tyreMarks)
     {
+        _instances = instances;
+        _tyreMarks = tyreMarks;
         _drawer = drawer;
-        _batch = batch;
         _effects = effects;
     }
 
@@ -40,18 +40,16 @@ internal sealed class WorldRenderer
                 _transparent.Add(new TransparentItem(view.Depth(matrix.Translation), renderer));
                 continue;
             }
-            if (_batch.Accepts(renderer))
-                _batch.Add(renderer, matrix);
-            else
-                _drawer.Draw(renderer, matrix);
+            _instances.Add(renderer, matrix);
         }
-        _batch.Flush();
+        _instances.Flush();
         DrawOutlines(scene, view);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        _effects.DrawTrails(scene.Trails, view);
+        GlState.DepthWrite(false);
+        GlState.Culling(false);
+        _tyreMarks.Draw(scene.TyreTracks);
+        _effects.DrawTrails(scene.Ribbons, view);
         foreach (var sprite in scene.Sprites)
             _transparent.Add(new TransparentItem(view.Depth(sprite.Transform.Position), sprite));
         _transparent.Sort(TransparentItem.FarthestFirst);
@@ -69,8 +67,8 @@ internal sealed class WorldRenderer
         }
         _effects.DrawParticles(scene.Particles, view);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        GlState.Culling(true);
+        GlState.DepthWrite(true);
     }
 
     private void SetLight(Light? light)
@@ -100,10 +98,10 @@ internal sealed class WorldRenderer
             if (color.A == 0 || _outlined.Count == 0)
                 continue;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetCullFace(CullFront);
+            GlState.DepthWrite(false);
+            GlState.CullFrontFaces(true);
             if (outline.Mode == OutlineMode.All)
-                Rlgl.DisableDepthTest();
+                GlState.DepthTest(false);
             foreach (var renderer in _outlined)
             {
                 var matrix = renderer.Transform.WorldMatrix;
@@ -116,9 +114,9 @@ internal sealed class WorldRenderer
                 _drawer.DrawFlat(renderer, _drawer.MatrixOf(renderer, grow * matrix), color);
             }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(CullBack);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableDepthMask();
+            GlState.CullFrontFaces(false);
+            GlState.DepthTest(true);
+            GlState.DepthWrite(true);
             foreach (var renderer in _outlined)
                 _drawer.Draw(renderer, _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix));
         }

@@ -33,6 +33,12 @@ public abstract class TrailEmitter : Component
     /// <summary>Points alive now.</summary>
     public int PointCount => _points.Count;
 
+    /// <summary>
+    /// Points recorded since the trail was made, dropped ones included: point <c>i</c> is the
+    /// (<c>AddedCount - PointCount + i</c>)-th ever, so a renderer keeping its own copy sees what is new.
+    /// </summary>
+    public long AddedCount { get; private set; }
+
     /// <summary>Seconds since start as of the last sample (ages of points are measured against it).</summary>
     public float Now { get; private set; }
 
@@ -94,6 +100,7 @@ public abstract class TrailEmitter : Component
         if (!_breakStrip && _points.Count > 0 && Vector3.DistanceSquared(_points.Newest.Position, point) < MinVertexDistance * MinVertexDistance)
             return;
         _points.Add(new TrailPoint(point, now, _breakStrip || _points.Count == 0));
+        AddedCount++;
         _breakStrip = false;
     }
 }

@@ -10,6 +10,8 @@ internal sealed class TrailSampler
 
     public TrailSampler(World world) => _world = world;
 
+    public IReadOnlyList<TrailEmitter> All => _trails;
+
     public void Add(TrailEmitter trail) => _trails.Add(trail);
 
     public void Remove(TrailEmitter trail) => _trails.Remove(trail);

@@ -118,6 +118,9 @@ public sealed partial class World : IDisposable
     /// <summary>Live particle systems.</summary>
     public ParticleRunner Particles { get; }
 
+    /// <summary>Every trail and tyre track in this world, active or not, in the order they were made.</summary>
+    public IReadOnlyList<TrailEmitter> TrailEmitters => Trails.All;
+
     /// <summary>One value per type: the game's single instances and whatever else it keeps per world.</summary>
     public Singletons Singletons { get; }
 

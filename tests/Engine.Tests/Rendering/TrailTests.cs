@@ -132,4 +132,40 @@ public sealed class TrailTests
         // Four seconds of marks at one a frame: the oldest are aging out, the ring never overflows.
         Assert.InRange(trails[0].PointCount, 239, 241);
     }
+
+    [Fact]
+    public void TheWorldListsItsTrailsWhetherTheirObjectsAreActiveOrNotUntilTheyAreDestroyed()
+    {
+        using var host = new TestDriver();
+        var track = Driving<TyreTrack>(host, out var car);
+        var parked = new GameObject("parked");
+        var smoke = parked.AddComponent<TrailRenderer>();
+        parked.SetActive(false);
+
+        Assert.Equal([track, smoke], World.Current.TrailEmitters);
+
+        GameObject.DestroyImmediate(car);
+
+        Assert.Equal([smoke], World.Current.TrailEmitters);
+    }
+
+    [Fact]
+    public void AddedCountNumbersPointsAcrossExpiryAndClearing()
+    {
+        using var host = new TestDriver();
+        var trail = Driving<TrailRenderer>(host, out _);
+        trail.Time = 0.1f;
+        host.Step(30);
+
+        // Every frame laid a point; the old ones expired, so the first point still held is that many from the start.
+        Assert.Equal(30, trail.AddedCount);
+        Assert.True(trail.PointCount < 30);
+        long firstHeld = trail.AddedCount - trail.PointCount;
+        trail.Clear();
+        host.Step();
+
+        Assert.Equal(31, trail.AddedCount);
+        Assert.Equal(1, trail.PointCount);
+        Assert.True(trail.AddedCount - trail.PointCount > firstHeld);
+    }
 }
