@@ -37,8 +37,11 @@ internal sealed unsafe class UiFont : IDisposable
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0)
             throw new FontLoadException(AssetPath, "not a font raylib can read");
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        // The atlas comes back from the GPU once so that its mip levels can be built on the CPU.
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.UnloadTexture(font.Texture);
+        var texture = MipChain.Upload(atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         return new UiFont(font);

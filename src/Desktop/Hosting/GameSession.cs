@@ -20,40 +20,35 @@ internal static class GameSession
     private const LogLevel TerminalLevel = LogLevel.Info;
 
     /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
-    public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio)
+    public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio, StartupReport? startup)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : TerminalLevel });
         if (options.Seed is int seed)
             LaneMerge.Engine.Maths.Rng.Seed(seed);
-        GameBootstrap.Boot(new BootOptions
+        GameBootstrap.Install(new BootOptions
         {
             DataFolder = options.DataDir,
             Vibration = vibration,
             AudioBackend = audio,
             FirstScene = options.Scene,
         });
+        startup?.Mark("assets loaded");
+        GameBootstrap.LoadFirstScene(options.Scene);
+        startup?.Mark("first scene built");
     }
 
     /// <summary>
     /// Plays the booted game in <paramref name="loop"/> until the frame limit, the autoplay run or the start-up
-    /// report ends it, prints the summary when asked, then quits the game.
+    /// report (when given) ends it, prints the summary when asked, then quits the game.
     /// </summary>
-    public static void Play(HostLoop loop, DesktopOptions options)
+    public static void Play(HostLoop loop, DesktopOptions options, StartupReport? startup)
     {
         var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         run.Attach(loop);
         if (options.Frames is int limit)
             loop.StopAfter(limit);
-        if (options.ReportStartup)
-        {
-            var startup = new StartupReport();
-            loop.FramePresented += () =>
-            {
-                if (startup.AfterFrame())
-                    loop.Stop();
-            };
-        }
+        startup?.Watch(loop);
         loop.Run();
         if (options.Summary)
             Console.Out.WriteLine(run.SummaryJson());

@@ -10,8 +10,9 @@ internal static class HeadlessGame
 {
     public static int Run(DesktopOptions options)
     {
-        GameSession.Boot(options, new LogVibration(), new NullAudioBackend());
-        GameSession.Play(new HostLoop(new FixedClock()), options);
+        var startup = options.ReportStartup ? new StartupReport() : null;
+        GameSession.Boot(options, new LogVibration(), new NullAudioBackend(), startup);
+        GameSession.Play(new HostLoop(new FixedClock()), options, startup);
         return ExitCodes.Ok;
     }
 }

@@ -22,15 +22,19 @@ internal static class WindowedGame
             Console.Error.WriteLine(problem);
             return ExitCodes.NoDisplay;
         }
+        var startup = options.ReportStartup ? new StartupReport() : null;
         using var window = DesktopWindow.Open(Title);
+        startup?.Mark("window open");
         using var audio = AudioDevice.Open();
+        startup?.Mark("audio device");
         var vibration = new ShakeVibration();
-        GameSession.Boot(options, vibration, audio.Backend);
+        GameSession.Boot(options, vibration, audio.Backend, startup);
         audio.ReportIfSilent();
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
+        startup?.Mark("renderer ready");
         var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
         loop.FrameTicked += audio.Update;
-        GameSession.Play(loop, options);
+        GameSession.Play(loop, options, startup);
         return ExitCodes.Ok;
     }
 }
