@@ -1,3 +1,4 @@
+using LaneMerge.Bench.Harness;
 using LaneMerge.Bench.Scenarios;
 
 namespace LaneMerge.Bench;
@@ -12,6 +13,7 @@ public static class Program
             RaceFrameBench.Name => RaceFrameBench.Run(args.Contains("--allocations")),
             RenderBench.Name => RenderBench.Run(),
             StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
+            BareWindow.Mode => BareWindow.Run(), // the start-up benchmark's floor, started by it
             _ => Usage(name),
         };
     }
