@@ -11,15 +11,29 @@ namespace LaneMerge.Rendering;
 internal static unsafe class MipChain
 {
     /// <summary>Uploads <paramref name="image"/> (RGBA or grey-alpha bytes, one level) with every mip level; the image stays the caller's.</summary>
-    public static Texture2D Upload(RlImage image)
+    public static Texture2D Upload(RlImage image) => UploadChain(Build(image));
+
+    /// <summary>Uploads tightly packed pixels of <paramref name="format"/> with every mip level.</summary>
+    public static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format) =>
+        UploadChain(Build(pixels, width, height, format));
+
+    /// <summary>Uploads an image that holds its whole chain already (from <see cref="Build(RlImage)"/>) and frees it.</summary>
+    public static Texture2D UploadChain(RlImage chain)
+    {
+        var texture = Raylib.LoadTextureFromImage(chain);
+        Raylib.UnloadImage(chain);
+        return texture;
+    }
+
+    /// <summary>A new image holding <paramref name="image"/> and all its mip levels; needs no window (any thread).</summary>
+    public static RlImage Build(RlImage image)
     {
         int channels = Channels(image.Format);
         var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
-        return Upload(pixels, image.Width, image.Height, image.Format);
+        return Build(pixels, image.Width, image.Height, image.Format);
     }
 
-    /// <summary>Uploads tightly packed pixels of <paramref name="format"/> with every mip level.</summary>
-    public static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
+    private static RlImage Build(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
         int channels = Channels(format);
         int levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
@@ -39,10 +53,7 @@ internal static unsafe class MipChain
             int nw = Size(width, level), nh = Size(height, level);
             Downsample(above, w, h, chain.Slice(offset, nw * nh * channels), nw, nh, channels);
         }
-        var image = new RlImage { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return new RlImage { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
     }
 
     private static int Size(int full, int level) => Math.Max(1, full >> level);
@@ -57,6 +68,11 @@ internal static unsafe class MipChain
     // Each target pixel averages the source area it covers; halving an even size is the plain 2 x 2 mean.
     private static void Downsample(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, int th, int channels)
     {
+        if (sw == 2 * tw && sh == 2 * th)
+        {
+            Halve(source, sw, target, tw, th, channels);
+            return;
+        }
         var columns = Taps(sw, tw);
         var rows = Taps(sh, th);
         var line = new float[tw * channels];
@@ -79,6 +95,26 @@ internal static unsafe class MipChain
             var output = target.Slice(y * tw * channels, tw * channels);
             for (int i = 0; i < output.Length; i++)
                 output[i] = (byte)Math.Min(255, (int)(line[i] + 0.5f));
+        }
+    }
+
+    private static void Halve(ReadOnlySpan<byte> source, int sw, Span<byte> target, int tw, int th, int channels)
+    {
+        int stride = sw * channels;
+        for (int y = 0; y < th; y++)
+        {
+            var top = source.Slice(2 * y * stride, stride);
+            var bottom = source.Slice((2 * y + 1) * stride, stride);
+            var output = target.Slice(y * tw * channels, tw * channels);
+            for (int x = 0; x < tw; x++)
+            {
+                int left = 2 * x * channels;
+                for (int c = 0; c < channels; c++)
+                {
+                    int a = left + c, b = left + channels + c;
+                    output[x * channels + c] = (byte)((top[a] + top[b] + bottom[a] + bottom[b] + 2) >> 2);
+                }
+            }
         }
     }
 

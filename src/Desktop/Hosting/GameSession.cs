@@ -19,8 +19,11 @@ internal static class GameSession
     // What the terminal shows without --verbose: for now the whole log, as before the flag existed.
     private const LogLevel TerminalLevel = LogLevel.Info;
 
-    /// <summary>Resets the world and boots the game; throws <see cref="AssetLoadException"/> on a bad asset.</summary>
-    public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio, StartupReport? startup)
+    /// <summary>
+    /// Resets the world and boots the game with <paramref name="assets"/> (null reads them now); throws
+    /// <see cref="AssetLoadException"/> on a bad asset.
+    /// </summary>
+    public static void Boot(DesktopOptions options, IVibration vibration, IAudioBackend audio, AssetSet? assets, StartupReport? startup)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : TerminalLevel });
@@ -32,6 +35,7 @@ internal static class GameSession
             Vibration = vibration,
             AudioBackend = audio,
             FirstScene = options.Scene,
+            Assets = assets,
         });
         startup?.Mark("assets loaded");
         GameBootstrap.LoadFirstScene(options.Scene);

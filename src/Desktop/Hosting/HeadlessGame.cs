@@ -11,7 +11,7 @@ internal static class HeadlessGame
     public static int Run(DesktopOptions options)
     {
         var startup = options.ReportStartup ? new StartupReport() : null;
-        GameSession.Boot(options, new LogVibration(), new NullAudioBackend(), startup);
+        GameSession.Boot(options, new LogVibration(), new NullAudioBackend(), assets: null, startup);
         GameSession.Play(new HostLoop(new FixedClock()), options, startup);
         return ExitCodes.Ok;
     }

@@ -1,3 +1,4 @@
+using _PROJECT.Content.Data;
 using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
@@ -23,14 +24,18 @@ internal static class WindowedGame
             return ExitCodes.NoDisplay;
         }
         var startup = options.ReportStartup ? new StartupReport() : null;
+        // The data assets and the font are read on workers while the window opens (native set-up that takes a while).
+        var reading = Task.Run(() => GameAssets.Read());
+        var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
         using var window = DesktopWindow.Open(Title);
         startup?.Mark("window open");
         using var audio = AudioDevice.Open();
         startup?.Mark("audio device");
         var vibration = new ShakeVibration();
-        GameSession.Boot(options, vibration, audio.Backend, startup);
+        var assets = reading.GetAwaiter().GetResult();
+        GameSession.Boot(options, vibration, audio.Backend, assets, startup);
         audio.ReportIfSilent();
-        using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
+        using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
         startup?.Mark("renderer ready");
         var loop = window.Loop(new MouseInput(), renderer, options.ScreenshotPath);
         loop.FrameTicked += audio.Update;
