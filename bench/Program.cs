@@ -12,23 +12,28 @@ public static class Program
         {
             RaceFrameBench.Name => RaceFrameBench.Run(args.Contains("--allocations")),
             RenderBench.Name => RenderBench.Run(),
-            StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
+            StartupBench.Name => StartupBench.Run(Options(args, "--exe")),
             BareWindow.Mode => BareWindow.Run(), // the start-up benchmark's floor, started by it
             _ => Usage(name),
         };
     }
 
-    private static string? Option(string[] args, string name)
+    private static List<string> Options(string[] args, string name)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        var values = new List<string>();
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == name)
+                values.Add(args[++i]);
+        }
+        return values;
     }
 
     private static int Usage(string name)
     {
         if (name.Length > 0)
             Console.Error.WriteLine($"unknown benchmark '{name}'");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH]>");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH ...]>");
         return 2;
     }
 }

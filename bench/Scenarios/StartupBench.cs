@@ -10,7 +10,8 @@ namespace LaneMerge.Bench.Scenarios;
 /// Starts the desktop game again and again with <c>--report-startup</c> (an empty data folder each time: a first
 /// start) and reports its start-up phases, against a bare Raylib-cs window's first frame started in the same
 /// rounds. By default the game is published first as it ships (Release, ReadyToRun, self-contained) and the plain
-/// Release build beside the benchmark runs in the same rounds too; <c>--exe</c> measures one given build instead.
+/// Release build beside the benchmark runs in the same rounds too; <c>--exe</c> (repeatable) measures the given
+/// builds instead. A build that reports only its total (older ones) gets only that line.
 /// </summary>
 public static class StartupBench
 {
@@ -25,11 +26,11 @@ public static class StartupBench
     /// <summary>What the first interactive frame may take beyond the intro's own length.</summary>
     private const double SlackSeconds = 0.3;
 
-    public static int Run(string? exe)
+    public static int Run(IReadOnlyList<string> exes)
     {
         string? published = null;
         var builds = new List<(string Name, string Exe)>();
-        if (exe is null)
+        if (exes.Count == 0)
         {
             published = Publish();
             builds.Add(("published (Release, ReadyToRun)", Path.Combine(published, Exe)));
@@ -37,7 +38,7 @@ public static class StartupBench
         }
         else
         {
-            builds.Add((exe, exe));
+            builds.AddRange(exes.Select(exe => (exe, exe)));
         }
         try
         {
@@ -78,6 +79,13 @@ public static class StartupBench
         for (int b = 0; b < builds.Count; b++)
         {
             Console.WriteLine();
+            if (runs[b][0].Find("intro first frame") is null)
+            {
+                var totals = runs[b].Select(r => r.Find(StartupReport.Prefix.TrimEnd(' ', ':'))!.At).ToList();
+                Console.WriteLine($"{builds[b].Name}: first interactive frame at median {ResultTable.Number(Math.Round(Median(totals)))} ms, " +
+                    $"range {Range(totals)} ms since process start (it reports no phases)");
+                continue;
+            }
             Console.WriteLine($"{builds[b].Name}: phases, ms since process start (median, and range over the rounds)");
             Console.WriteLine();
             Console.Write(PhaseTable(runs[b]));
