@@ -1,3 +1,4 @@
+using LaneMerge.Bench.Harness;
 using LaneMerge.Bench.Scenarios;
 
 namespace LaneMerge.Bench;
@@ -11,24 +12,30 @@ public static class Program
         {
             RaceFrameBench.Name => RaceFrameBench.Run(args.Contains("--allocations")),
             RenderBench.Name => RenderBench.Run(),
-            StartupBench.Name => StartupBench.Run(Option(args, "--exe")),
+            StartupBench.Name => StartupBench.Run(Options(args, "--exe")),
+            BareWindow.Mode => BareWindow.Run(), // the start-up benchmark's floor, started by it
             SaveBench.Name => SaveBench.Run(),
-            SimulationBench.Name => SimulationBench.Run(int.Parse(Option(args, "--until-level") ?? "30", System.Globalization.CultureInfo.InvariantCulture), args.Contains("--heap")),
+            SimulationBench.Name => SimulationBench.Run(int.Parse(Options(args, "--until-level").LastOrDefault() ?? "30", System.Globalization.CultureInfo.InvariantCulture), args.Contains("--heap")),
             _ => Usage(name),
         };
     }
 
-    private static string? Option(string[] args, string name)
+    private static List<string> Options(string[] args, string name)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        var values = new List<string>();
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == name)
+                values.Add(args[++i]);
+        }
+        return values;
     }
 
     private static int Usage(string name)
     {
         if (name.Length > 0)
             Console.Error.WriteLine($"unknown benchmark '{name}'");
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH] | save | simulation [--until-level N] [--heap]>");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <race-frame | render | startup [--exe PATH ...] | save | simulation [--until-level N] [--heap]>");
         return 2;
     }
 }

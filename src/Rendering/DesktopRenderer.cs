@@ -34,11 +34,17 @@ public sealed class DesktopRenderer : IDisposable
     /// <paramref name="shake"/>, if given, rattles the drawn view.
     /// </summary>
     public DesktopRenderer(string baseDirectory, CameraShake? shake)
+        : this(FontAtlas.Read(baseDirectory), shake)
+    {
+    }
+
+    /// <summary>As the other constructor, with the font already read (a host may read it while its window opens).</summary>
+    public DesktopRenderer(FontAtlas font, CameraShake? shake)
     {
         _shake = shake;
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
-        _font = UiFont.Load(baseDirectory);
+        _font = UiFont.Load(font);
         var drawer = new MeshDrawer(_shader, _meshes);
         _textures = new TextureCache(new ModelSpriteBaker(drawer));
         _effects = new EffectsRenderer(_textures);

@@ -21,9 +21,8 @@ internal sealed class EffectsRenderer : IDisposable
     {
         _textures = textures;
         var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _softDisc = Raylib.LoadTextureFromImage(image);
+        _softDisc = MipChain.Upload(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref _softDisc);
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Trilinear);
     }
 

@@ -41,12 +41,13 @@ internal sealed class ModelSpriteBaker
                 GameObject.DestroyImmediate(root);
             }
         }
-        var texture = target.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        // The picture comes back to the CPU for its mip levels; the target is no longer needed after that.
+        var picture = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        var texture = MipChain.Upload(picture);
+        Raylib.UnloadImage(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        // The depth buffer is no longer needed; the colour texture lives on in the cache.
-        Rlgl.UnloadFramebuffer(target.Id);
         return new SpriteTexture(texture, FlipY: true);
     }
 

@@ -1,6 +1,5 @@
 using LaneMerge.Engine.UI;
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 
 namespace LaneMerge.Rendering;
 
@@ -8,7 +7,7 @@ namespace LaneMerge.Rendering;
 /// One GPU texture per sprite, made the first time the sprite is drawn and kept by its id: generated pixels
 /// are uploaded with mipmaps, model sprites are rendered once by <see cref="ModelSpriteBaker"/>.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<int, SpriteTexture> _byId = new();
     private readonly ModelSpriteBaker _baker;
@@ -35,13 +34,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(byte[] rgba, int width, int height)
     {
-        var bytes = (byte*)Raylib.MemAlloc((uint)rgba.Length);
-        rgba.AsSpan().CopyTo(new Span<byte>(bytes, rgba.Length));
-        AlphaBleed.Apply(new Span<byte>(bytes, rgba.Length), width, height);
-        var image = new RlImage { Data = bytes, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        var bled = (byte[])rgba.Clone();
+        AlphaBleed.Apply(bled, width, height);
+        var texture = MipChain.Upload(bled, width, height, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -10,7 +10,6 @@ internal sealed unsafe class UiFont : IDisposable
 {
     /// <summary>Relative to the assets folder beside the executable.</summary>
     public const string AssetPath = "fonts/DejaVuSans-Bold.ttf";
-    private const int BaseSize = 96;
 
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly int _fallback;
@@ -27,22 +26,8 @@ internal sealed unsafe class UiFont : IDisposable
 
     public uint TextureId => Font.Texture.Id;
 
-    /// <summary>Loads the font from the build output; the window must be open. A missing font stops start-up like any bad asset.</summary>
-    public static UiFont Load(string baseDirectory)
-    {
-        string path = Path.Combine(baseDirectory, "assets", AssetPath);
-        if (!File.Exists(path))
-            throw new FontLoadException(AssetPath, "file not found");
-        int[] codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0)
-            throw new FontLoadException(AssetPath, "not a font raylib can read");
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return new UiFont(font);
-    }
+    /// <summary>Uploads the font read into <paramref name="atlas"/>; the window must be open.</summary>
+    public static UiFont Load(FontAtlas atlas) => new(atlas.Upload());
 
     /// <summary>The glyph index of a code point, or of '?' when the font lacks it.</summary>
     public int GlyphOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out int i) ? i : _fallback;
@@ -80,7 +65,7 @@ internal sealed unsafe class UiFont : IDisposable
     public void Dispose() => Raylib.UnloadFont(Font);
 
     // Printable ASCII and Latin-1 plus the few symbols a game's texts use.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)

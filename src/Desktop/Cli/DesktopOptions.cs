@@ -32,7 +32,7 @@ internal sealed class DesktopOptions
     /// <summary>Print one JSON line with the run's numbers at exit.</summary>
     public bool Summary { get; set; }
 
-    /// <summary>Print the milliseconds from process start to the first interactive frame, then quit.</summary>
+    /// <summary>Print each start-up phase and the milliseconds to the first interactive frame, then quit.</summary>
     public bool ReportStartup { get; set; }
 
     /// <summary>Echo the whole debug log to the terminal.</summary>

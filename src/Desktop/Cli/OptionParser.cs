@@ -26,7 +26,7 @@ internal static class OptionParser
     private static readonly Option<int?> MaxFrames = Value<int?>("--max-frames", "N", "stop after N frames", v => Integer(v, min: 1));
     private static readonly Option<bool> Summary = Switch("--summary", "print one JSON line with the run's numbers at exit");
     private static readonly Option<bool> ReportStartup = Switch("--report-startup",
-        "print the milliseconds from process start to the first interactive frame, then quit");
+        "print each start-up phase and the milliseconds to the first interactive frame, then quit");
     private static readonly Option<bool> Verbose = Switch("--verbose", "echo the whole debug log to the terminal");
     private static readonly Option<string?> Record = Value<string?>("--record", "FILE", "write a replay of the run to FILE", NonEmpty);
     private static readonly Option<string?> Replay = Value<string?>("--replay", "FILE", "play the replay in FILE instead of a new run", NonEmpty);

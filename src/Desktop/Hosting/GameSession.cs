@@ -20,11 +20,11 @@ internal static class GameSession
 {
     /// <summary>
     /// Makes a fresh world and boots the game from <paramref name="start"/>; throws <see cref="AssetLoadException"/>
-    /// on a bad asset. The whole log goes to the player log in the data folder (returned, for the caller to close
+    /// on a bad asset; <paramref name="assets"/> may have been read already (null reads them now). The whole log goes to the player log in the data folder (returned, for the caller to close
     /// at the end) and to the run's bounded memory log for a crash report; the terminal shows warnings and errors,
     /// or everything with --verbose.
     /// </summary>
-    public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio)
+    public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio, AssetSet? assets, StartupReport? startup)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
@@ -40,22 +40,27 @@ internal static class GameSession
         Log.AddSink(start.Log);
         // Always seeded, by the host, so that every run can be played again.
         LaneMerge.Engine.Maths.Rng.Seed(start.Header.Seed);
-        GameBootstrap.Boot(new BootOptions
+        GameBootstrap.Install(new BootOptions
         {
             DataFolder = start.DataFolder,
             Vibration = vibration,
             AudioBackend = audio,
             FirstScene = start.Header.Scene,
+            Assets = assets,
         });
+        startup?.Mark("assets loaded");
+        GameBootstrap.LoadFirstScene(start.Header.Scene);
+        startup?.Mark("first scene built");
         return playerLog;
     }
 
     /// <summary>
     /// Plays the booted game (or the replay) in <paramref name="loop"/> until the frame limit, the autoplay run,
-    /// the replay's end, the start-up report or a quit signal ends it, prints the summary when asked, writes the
-    /// replay when asked, then quits the game. Returns the exit code; a frame that throws leaves a crash report.
+    /// the replay's end, the start-up report (when given) or a quit signal ends it, prints the summary when asked,
+    /// writes the replay when asked, then quits the game. Returns the exit code; a frame that throws leaves a crash
+    /// report.
     /// </summary>
-    public static int Play(HostLoop loop, DesktopOptions options, RunStart start, QuitSignals signals)
+    public static int Play(HostLoop loop, DesktopOptions options, RunStart start, QuitSignals signals, StartupReport? startup)
     {
         var run = new AutoplaySession(options.Autoplay, options.UntilLevel, options.MaxFrames);
         run.Attach(loop);
@@ -72,15 +77,7 @@ internal static class GameSession
         var recorder = RunRecorder.Attach(loop, new Recording(start.Header));
         if (options.Frames is int limit)
             loop.StopAfter(limit);
-        if (options.ReportStartup)
-        {
-            var startup = new StartupReport();
-            loop.FramePresented += () =>
-            {
-                if (startup.AfterFrame())
-                    loop.Stop();
-            };
-        }
+        startup?.Watch(loop);
         try
         {
             loop.Run();

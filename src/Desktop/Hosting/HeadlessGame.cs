@@ -12,7 +12,8 @@ internal static class HeadlessGame
     public static int Run(DesktopOptions options, QuitSignals signals)
     {
         var start = RunStart.Prepare(options, ReplayClockKind.Fixed);
-        using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend());
-        return GameSession.Play(new HostLoop(new FixedClock()), options, start, signals);
+        var startup = options.ReportStartup ? new StartupReport() : null;
+        using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend(), assets: null, startup);
+        return GameSession.Play(new HostLoop(new FixedClock()), options, start, signals, startup);
     }
 }

@@ -1,3 +1,4 @@
+using _PROJECT.Content.Data;
 using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
@@ -26,23 +27,31 @@ internal static class WindowedGame
             Console.Error.WriteLine(problem);
             return ExitCodes.NoDisplay;
         }
+        var startup = options.ReportStartup ? new StartupReport() : null;
+        // The data assets and the font are read on workers while the window opens (native set-up that takes a while).
+        var reading = Task.Run(() => GameAssets.Read());
+        var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
         string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
         var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
         using var window = DesktopWindow.Open(Title, placement);
+        startup?.Mark("window open");
         using var audio = AudioDevice.Open();
+        startup?.Mark("audio device");
         var vibration = new ShakeVibration();
         var start = RunStart.Prepare(options, ReplayClockKind.Real, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var log = GameSession.Boot(options, start, vibration, audio.Backend);
+        var assets = reading.GetAwaiter().GetResult();
+        using var log = GameSession.Boot(options, start, vibration, audio.Backend, assets, startup);
         if (placementProblem is not null)
             Log.Warning(placementProblem);
         audio.ReportIfSilent();
-        using var renderer = new DesktopRenderer(AppContext.BaseDirectory, vibration.Shake);
+        using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
+        startup?.Mark("renderer ready");
         using var mouse = new MouseInput();
         bool paced = options.ReplayPath is null || options.ReplaySpeed != ReplaySpeed.Fast;
         var loop = window.Loop(mouse, renderer, options.ScreenshotPath, paced);
         loop.FrameTicked += audio.Update;
         loop.FramePresented += new DesktopKeys(mouse, window).AfterFrame;
-        int exitCode = GameSession.Play(loop, options, start, signals);
+        int exitCode = GameSession.Play(loop, options, start, signals, startup);
         SavePlacement(window, placementFile);
         return exitCode;
     }

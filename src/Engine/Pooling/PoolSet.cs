@@ -38,17 +38,47 @@ public sealed class PoolSet
         p.Add(item, template, preload);
     }
 
-    /// <summary>Builds the configured number of free instances of every registered item.</summary>
-    public void Preload()
+    /// <summary>Instances still to be built before every registered item has its preload.</summary>
+    public int PendingPreload
     {
+        get
+        {
+            int pending = 0;
+            foreach (var pool in _byName.Values)
+            {
+                foreach (var item in pool.Items)
+                    pending += Math.Max(0, item.Preload - item.Created);
+            }
+            return pending;
+        }
+    }
+
+    /// <summary>Builds the configured number of free instances of every registered item.</summary>
+    public void Preload() => PreloadSome(int.MaxValue);
+
+    /// <summary>
+    /// Builds free instances, in the order <see cref="Preload"/> would, until about <paramref name="objectBudget"/>
+    /// scene objects (an instance and everything under it) have been made, so that a loading screen can spread
+    /// the preload over its frames. True once nothing is left to preload.
+    /// </summary>
+    public bool PreloadSome(int objectBudget)
+    {
+        int built = 0;
         foreach (var pool in _byName.Values)
         {
             foreach (var item in pool.Items)
             {
                 while (item.Created < item.Preload)
-                    item.Free.Push(Create(pool, item));
+                {
+                    if (built >= objectBudget)
+                        return false;
+                    var obj = Create(pool, item);
+                    item.Free.Push(obj);
+                    built += ObjectCount(obj.Transform);
+                }
             }
         }
+        return true;
     }
 
     /// <summary>Lends an instance at a world position and rotation, optionally under <paramref name="parent"/>, and activates it.</summary>
@@ -115,6 +145,14 @@ public sealed class PoolSet
         }
         item.Lent.Add(obj);
         return obj;
+    }
+
+    private static int ObjectCount(Transform t)
+    {
+        int count = 1;
+        for (int i = 0; i < t.ChildCount; i++)
+            count += ObjectCount(t.GetChild(i));
+        return count;
     }
 
     private GameObject Create(Pool pool, Pool.Item item)

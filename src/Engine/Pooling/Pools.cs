@@ -28,8 +28,14 @@ public static class Pools
     public static void Register(string pool, string item, Func<GameObject> template, int preload) =>
         World.Current.Pools.Register(pool, item, template, preload);
 
+    /// <summary>Instances still to be built before every registered item has its preload.</summary>
+    public static int PendingPreload => World.Current.Pools.PendingPreload;
+
     /// <summary>Builds the configured number of free instances of every registered item.</summary>
     public static void Preload() => World.Current.Pools.Preload();
+
+    /// <summary>Preloads about <paramref name="objectBudget"/> scene objects' worth; true once nothing is left.</summary>
+    public static bool PreloadSome(int objectBudget) => World.Current.Pools.PreloadSome(objectBudget);
 
     /// <summary>Lends an instance at a world position and rotation, optionally under <paramref name="parent"/>, and activates it.</summary>
     public static GameObject Spawn(string pool, string item, Vector3 position, Quaternion rotation, Transform? parent = null) =>

@@ -1,3 +1,4 @@
+using _PROJECT.Content.Data;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Platform;
 
@@ -11,6 +12,9 @@ public sealed class BootOptions
 
     /// <summary>Where the data assets live; null means the assets folder beside the executable.</summary>
     public string? AssetsRoot { get; init; }
+
+    /// <summary>The data assets, already read (a host may read them while its window opens); null reads <see cref="AssetsRoot"/>.</summary>
+    public AssetSet? Assets { get; init; }
 
     public IVibration? Vibration { get; init; }
 

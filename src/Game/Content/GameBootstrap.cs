@@ -28,7 +28,7 @@ public static class GameBootstrap
     {
         if (Array.IndexOf(SceneNames, options.FirstScene) < 0)
             throw new ArgumentOutOfRangeException(nameof(options), options.FirstScene, "The first scene must be \"Intro\" or \"Game\".");
-        GameAssets.Load(options.AssetsRoot);
+        GameAssets.Install(options.Assets ?? GameAssets.Read(options.AssetsRoot));
         string folder = DataFolder.Resolve(options.DataFolder);
         Application.DataPath = folder;
         Services.Vibration = options.Vibration ?? new LogVibration();

@@ -7,7 +7,7 @@ namespace _PROJECT.Content;
 
 /// <summary>
 /// The named pools and their common parent. The board's and the race's templates are registered, then every pool
-/// is preloaded under the parent, once per run.
+/// is preloaded under the parent over the intro's first frames, once per run.
 /// </summary>
 public static class GamePools
 {
@@ -16,7 +16,7 @@ public static class GamePools
     /// <summary>Every pool the game takes from, whether or not it has items yet.</summary>
     public static readonly string[] PoolNames = { "MergeItems", "Props", "Particles", "Generic", "Audio" };
 
-    /// <summary>Makes the pool parent, registers every template and preloads the pools.</summary>
+    /// <summary>Makes the pool parent, registers every template and starts preloading the pools.</summary>
     public static GameObject Build()
     {
         var parent = new GameObject(PoolParentName);
@@ -24,7 +24,7 @@ public static class GamePools
         Pools.Root = parent.Transform;
         BoardPools.Register();
         RacePools.Register();
-        Pools.Preload();
+        parent.AddComponent<PoolPreloader>();
         return parent;
     }
 

@@ -2,6 +2,7 @@ using _PROJECT.Content.Board;
 using _PROJECT.Content.Data;
 using _PROJECT.Content.Race;
 using _PROJECT.Content.Screens;
+using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Splines;
 
 namespace _PROJECT.Content;
@@ -17,6 +18,8 @@ public static class GameSceneBuilder
 
     public static void Build()
     {
+        // The intro preloads the pools over its frames; whatever a short or slow intro left is built now.
+        Pools.Preload();
         var scene = new GameScene();
         GameControllerBuilder.Build(scene);
         BoardBuilder.Build(scene);

@@ -1,3 +1,5 @@
+using LaneMerge.Desktop.Hosting;
+
 namespace LaneMerge.Desktop.Tests.Process;
 
 /// <summary>The real executable, started the way a player or CI starts it.</summary>
@@ -103,6 +105,32 @@ public sealed class DesktopExecutableTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+    }
+
+    [Fact]
+    public void HeadlessTheStartupReportNamesEachPhaseInOrderThenTheTotal() =>
+        AssertStartupPhases(["--headless"],
+            ["assets loaded", "first scene built", "intro first frame", "pools preloaded", "game scene built", "first interactive frame"]);
+
+    [DisplayFact]
+    public void InTheWindowTheStartupReportAlsoNamesTheWindowAndRendererSetUp() =>
+        AssertStartupPhases([],
+        [
+            "window open", "audio device", "assets loaded", "first scene built", "renderer ready", "intro first frame",
+            "pools preloaded", "game scene built", "first interactive frame",
+        ]);
+
+    // The preload ends inside the intro's hold, before the game scene is built.
+    private void AssertStartupPhases(string[] args, string[] phases)
+    {
+        var result = DesktopProcess.Run([.. args, "--report-startup", "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var lines = result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var reported = lines.Where(l => l.StartsWith(StartupReport.PhasePrefix, StringComparison.Ordinal))
+            .Select(l => l[StartupReport.PhasePrefix.Length..].Split("; ")[0]).ToArray();
+        Assert.Equal(phases, reported);
+        Assert.StartsWith(StartupReport.Prefix, lines[^1], StringComparison.Ordinal);
     }
 
     [Theory]

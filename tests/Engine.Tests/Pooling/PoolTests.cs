@@ -93,6 +93,52 @@ public sealed class PoolTests
         Assert.Equal(new Vector3(0, 0, 10), smoke.Transform.Position);
     }
 
+    private static GameObject TwoObjects()
+    {
+        var obj = new GameObject("Cone");
+        new GameObject("Stripe").Transform.SetParent(obj.Transform, worldPositionStays: false);
+        return obj;
+    }
+
+    [Fact]
+    public void A_spread_preload_builds_about_its_budget_of_objects_a_call_in_preload_order()
+    {
+        using var host = new TestDriver();
+        _built = 0;
+        Pools.Register("Props", "Cone", TwoObjects, preload: 3);
+        Pools.Register("Props", "Fence", Template, preload: 2);
+        Assert.Equal(5, Pools.PendingPreload);
+
+        Assert.False(Pools.PreloadSome(3)); // two cones: the second one crosses the budget
+        Assert.Equal(3, Pools.PendingPreload);
+        Assert.Equal(0, _built);
+        Assert.False(Pools.PreloadSome(1));
+        Assert.Equal(2, Pools.PendingPreload);
+        Assert.Equal(0, _built);
+        Assert.True(Pools.PreloadSome(100));
+
+        Assert.Equal(0, Pools.PendingPreload);
+        Assert.Equal(2, _built);
+        Assert.Equal(5, Pools.InstanceCount);
+        Assert.True(Pools.PreloadSome(1));
+    }
+
+    [Fact]
+    public void A_spawn_before_the_preload_reaches_its_item_is_not_growth_and_the_preload_builds_one_less()
+    {
+        using var host = new TestDriver();
+        _built = 0;
+        Pools.Register("Props", "Cone", Template, preload: 2);
+
+        var early = Pools.Spawn("Props", "Cone", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(1, Pools.PendingPreload);
+        Pools.Preload();
+
+        Assert.Equal(2, _built);
+        Assert.Equal(0, Pools.GrowthCount);
+        Assert.True(Pools.IsSpawned(early));
+    }
+
     [Theory]
     [InlineData("Nope", "Cone")]
     [InlineData("Props", "Nope")]

@@ -32,6 +32,24 @@ public sealed class AnalyticsAndPoolCheckTests
     }
 
     [Fact]
+    public void ThePoolsPreloadOverTheIntroAndTheFirstCountIsWhatTheParentHoldsOnceThrough()
+    {
+        using var game = new GameHarness();
+        game.Step();
+        Assert.True(Pools.PendingPreload > 0, "the preload should be spread over the intro's frames");
+        string counted = Assert.Single(game.Log.Messages(LogLevel.Info), m => m.StartsWith("Pool count: ", StringComparison.Ordinal));
+        int atStart = int.Parse(counted["Pool count: ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+
+        game.RunUntil("the pools are preloaded", () => Pools.PendingPreload == 0, 300);
+
+        Assert.Equal("Intro", SceneManager.ActiveSceneName);
+        Assert.Equal(atStart, game.Data.PoolParent.Transform.ChildCount);
+        game.RunToGame();
+        game.Data.ValidatePool();
+        Assert.DoesNotContain("GameObjects spawned exceeded pool", game.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void ThePoolCheckWarnsOnlyWhenThePoolsHaveGrownSinceStart()
     {
         using var game = new GameHarness().RunToGame();

@@ -35,28 +35,47 @@ public static class GameAssets
     // Per world, so games booted side by side (tests) each tune their own defaults.
     private static LoadedAssets Loaded => World.Current.Singletons.GetOrAdd<LoadedAssets>();
 
-    /// <summary>Loads every asset; a missing or malformed file throws <see cref="AssetLoadException"/>.</summary>
-    public static void Load(string? root = null)
+    /// <summary>Loads every asset into the current world; a missing or malformed file throws <see cref="AssetLoadException"/>.</summary>
+    public static void Load(string? root = null) => Install(Read(root));
+
+    /// <summary>Reads every asset without touching a world (any thread); throws <see cref="AssetLoadException"/> as <see cref="Load"/> does.</summary>
+    public static AssetSet Read(string? root = null)
     {
-        Root = root ?? DefaultRoot;
-        if (!Directory.Exists(Root))
-            throw new AssetLoadException("", null, "folder not found at " + Root);
-        var gameData = AssetJson.Load(Root, GameDataFile, AssetJsonContext.Default.GameData);
-        var purchaseData = AssetJson.Load(Root, PurchaseDataFile, AssetJsonContext.Default.PurchaseData);
+        root ??= DefaultRoot;
+        if (!Directory.Exists(root))
+            throw new AssetLoadException("", null, "folder not found at " + root);
+        var gameData = AssetJson.Load(root, GameDataFile, AssetJsonContext.Default.GameData);
+        var purchaseData = AssetJson.Load(root, PurchaseDataFile, AssetJsonContext.Default.PurchaseData);
         CheckPurchaseData(purchaseData);
-        var vehicles = LoadVehicles();
-        var loader = AssetJson.Load(Root, SceneLoaderFile, AssetJsonContext.Default.SceneLoaderSettings);
-        LevelAssets.Load(Root);
-        var loaded = Loaded;
-        loaded.GameData = gameData;
-        loaded.PurchaseData = purchaseData;
-        loaded.Vehicles = vehicles;
-        SceneLoader.Settings = loader;
+        var vehicles = LoadVehicles(root);
+        var loader = AssetJson.Load(root, SceneLoaderFile, AssetJsonContext.Default.SceneLoaderSettings);
+        var levels = LevelAssets.Read(root);
+        return new AssetSet
+        {
+            Root = root,
+            GameData = gameData,
+            PurchaseData = purchaseData,
+            Vehicles = vehicles,
+            LoaderSettings = loader,
+            Levels = levels,
+        };
     }
 
-    private static VehicleData[] LoadVehicles()
+    /// <summary>Makes <paramref name="assets"/> the current world's data assets.</summary>
+    public static void Install(AssetSet assets)
     {
-        string folder = Path.Combine(Root, VehiclesFolder);
+        Root = assets.Root;
+        LevelAssets.Replace(assets.Levels);
+        var loaded = Loaded;
+        loaded.GameData = assets.GameData;
+        loaded.PurchaseData = assets.PurchaseData;
+        loaded.Vehicles = assets.Vehicles;
+        SceneLoader.Settings = assets.LoaderSettings;
+    }
+
+    private static VehicleData[] LoadVehicles(string root)
+    {
+        string folder = Path.Combine(root, VehiclesFolder);
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
         if (files.Length == 0)
             throw new AssetLoadException(VehiclesFolder + "/", null, "holds no <tier>.json file");
@@ -67,7 +86,7 @@ public static class GameAssets
             string relative = VehiclesFolder + "/" + Path.GetFileName(file);
             if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int tier) || tier < 1)
                 throw new AssetLoadException(relative, null, "is not named by a tier number (1.json, 2.json, ...)");
-            var data = AssetJson.Load(Root, relative, AssetJsonContext.Default.VehicleData);
+            var data = AssetJson.Load(root, relative, AssetJsonContext.Default.VehicleData);
             data.Name = tier.ToString(CultureInfo.InvariantCulture);
             list.Add((tier, data));
         }

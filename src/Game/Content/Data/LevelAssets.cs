@@ -21,6 +21,14 @@ public static class LevelAssets
     /// <summary>Loads every level file under <paramref name="assetsRoot"/>; a malformed file stops start-up.</summary>
     public static IReadOnlyList<Level> Load(string assetsRoot)
     {
+        var all = Read(assetsRoot);
+        Loaded.All = all;
+        return all;
+    }
+
+    /// <summary>Reads every level file under <paramref name="assetsRoot"/> without touching a world.</summary>
+    public static Level[] Read(string assetsRoot)
+    {
         string folder = Path.Combine(assetsRoot, Folder);
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "Level*.json") : [];
         if (files.Length == 0)
@@ -36,9 +44,7 @@ public static class LevelAssets
             level.Name = name;
             loaded.Add(level);
         }
-        var all = loaded.ToArray();
-        Loaded.All = all;
-        return all;
+        return loaded.ToArray();
     }
 
     /// <summary>Puts a designer's own level list in place of the loaded assets (tools and tests lay out their own tracks).</summary>

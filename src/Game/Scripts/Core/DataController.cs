@@ -2,6 +2,7 @@ using System.Globalization;
 using _PROJECT.Scripts.Common;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Platform;
+using LaneMerge.Engine.Pooling;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Engine.Timing;
 
@@ -98,7 +99,8 @@ public sealed class DataController : Behaviour
     {
         if (Instance != this)
             return;
-        _poolCount = poolParent.Transform.ChildCount;
+        // The intro may still be preloading: count what the parent holds once the preload is through.
+        _poolCount = poolParent.Transform.ChildCount + Pools.PendingPreload;
         Log("Pool count: " + _poolCount);
     }
 
