@@ -70,7 +70,6 @@ internal static class GameSession
             if ((options.ReplaySpeed ?? (options.Headless ? ReplaySpeed.Fast : ReplaySpeed.Normal)) == ReplaySpeed.Normal)
                 loop.Presenter = new ReplayPacer(loop.Presenter, () => source.GameSeconds);
         }
-        FaultInjection.Attach(loop);
         FrameDrill.Attach(loop);
         loop.StopWhen(() => signals.Requested);
         // Always on, bounded: a crash report carries the replay of the run so far.

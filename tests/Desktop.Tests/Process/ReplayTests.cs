@@ -16,7 +16,7 @@ public sealed class ReplayTests : IDisposable
     private static DesktopProcess.Result Run(params string[] args) => DesktopProcess.Run(args, Fault(null));
 
     // The fault variable is cleared unless a test sets it, whatever the environment the tests run in holds.
-    private static Dictionary<string, string?> Fault(string? spec) => new() { [FaultInjection.Variable] = spec };
+    private static Dictionary<string, string?> Fault(string? spec) => new() { [FrameDrill.Fault] = spec };
 
     /// <summary>A replay made from a save left by an earlier run: board play, then at least three races.</summary>
     private (string Replay, string Summary) RecordARun()
@@ -77,7 +77,7 @@ public sealed class ReplayTests : IDisposable
         string exception = File.ReadAllText(Path.Combine(folder, CrashReport.ExceptionFile));
         Assert.Contains("type: System.InvalidOperationException", exception);
         Assert.Contains("message: injected fault: merges reached 2", exception);
-        Assert.Contains("FaultInjection", exception); // the stack
+        Assert.Contains("FrameDrill", exception); // the stack
         // The game keeps a player log in its data folder, so the report carries a copy of it.
         Assert.Contains("Race button tapped", File.ReadAllText(Path.Combine(folder, CrashReport.PlayerLog)));
         int frame = CrashReport.FrameOf(folder);
