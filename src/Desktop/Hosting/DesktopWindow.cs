@@ -34,7 +34,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on software GL it nearly doubles the cost of a frame. No high-DPI flag either: raylib
         // 5.5 gets sizes wrong with it after a resize; the window is sized for the screen's density below instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: by default raylib parks a minimised window inside its event poll until it is restored, so
+        // the game would never see itself minimised (no pause, no checkpoint) nor hear a quit signal meanwhile.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         // Escape is not a way out: the game is left by closing its window.

@@ -7,10 +7,14 @@ namespace LaneMerge.Desktop.Hosting;
 
 /// <summary>
 /// Shows a host loop's frames in the window: draws each one (the last also as a PNG when asked), paces the
-/// window at the game's target frame rate, and turns minimising into pause and closing into the end.
+/// window at the game's target frame rate, and turns minimising into pause and closing into the end. A minimised
+/// window keeps running its (paused) frames without drawing them.
 /// </summary>
 internal sealed class WindowPresenter : IFramePresenter
 {
+    // The pace of a minimised window's frames when the game asks for none.
+    private const int IdleFps = 60;
+
     private readonly DesktopRenderer _renderer;
     private readonly string? _screenshotPath;
     private readonly PauseWatcher _pause = new();
@@ -37,7 +41,15 @@ internal sealed class WindowPresenter : IFramePresenter
             _targetFps = wanted;
             Raylib.SetTargetFPS(_targetFps);
         }
-        // A minimised window still runs its frames (events keep coming), it just shows nothing new.
-        _renderer.DrawFrame(lastFrame ? _screenshotPath : null);
+        string? screenshot = lastFrame ? _screenshotPath : null;
+        if (Raylib.IsWindowMinimized() && screenshot is null)
+        {
+            // Nothing is in view, so nothing is drawn: a frame's wait and the window's events keep the loop (and
+            // with it the quit signals and the restore) going without a buffer swap.
+            Raylib.WaitTime(1.0 / (_targetFps > 0 ? _targetFps : IdleFps));
+            Raylib.PollInputEvents();
+            return;
+        }
+        _renderer.DrawFrame(screenshot);
     }
 }

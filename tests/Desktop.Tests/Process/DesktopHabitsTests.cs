@@ -1,10 +1,11 @@
 using System.Globalization;
+using _PROJECT.Scripts.Core;
 using LaneMerge.Desktop.Hosting;
 using LaneMerge.Engine.Persistence;
 
 namespace LaneMerge.Desktop.Tests.Process;
 
-/// <summary>What a desktop player expects of the window: Escape, F11, and the window where it was left.</summary>
+/// <summary>What a desktop player expects of the window: Escape, F11, minimising, and the window where it was left.</summary>
 [Collection(DesktopProcessCollection.Name)]
 public sealed class DesktopHabitsTests : IDisposable
 {
@@ -42,6 +43,39 @@ public sealed class DesktopHabitsTests : IDisposable
         Assert.Equal(screen, game.Size());
         game.Key("F11");
         Assert.Equal($"{DesktopWindow.DefaultWidth} {DesktopWindow.DefaultHeight}", game.Size());
+    }
+
+    [DisplayFact]
+    public void MinimisingCommitsTheCheckpointOnceRestoringWritesNothingAndAQuitSignalIsStillHeard()
+    {
+        WriteFinishedTutorial();
+        string save = Path.Combine(Data, KeyValueStore.FileName);
+        using var game = new WindowedRun(["--scene", "Game", "--data-dir", Data]);
+        game.WaitForLog("Spawn Level:", Guard);
+        var booted = SaveStamp.Of(save);
+
+        WindowedRun.Tool("xdotool", "windowminimize", "--sync", game.Window);
+        game.WaitFor("the checkpoint committed at the pause", () => SaveStamp.Of(save) != booted, Guard);
+        var paused = SaveStamp.Of(save);
+        // The pause writes the board as it stands beside the checkpoint, so the text itself changes.
+        Assert.NotEqual(booted.Text, paused.Text);
+        Assert.True(paused.Holds(Constants.Level) && paused.Holds(Constants.Money) && paused.Holds("GridBox25"), paused.Text);
+        // The minimised game runs on (a quit signal must still be heard) but commits nothing more.
+        Thread.Sleep(2000);
+        Assert.Equal(paused, SaveStamp.Of(save));
+
+        WindowedRun.Tool("xdotool", "windowactivate", "--sync", game.Window);
+        // The settings panel opening shows the restored game draws its frames again.
+        game.Key("Escape");
+        Assert.Equal(Panel, game.Capture().Middle());
+        game.Key("Escape");
+        Assert.Equal(paused, SaveStamp.Of(save));
+
+        // Minimised again (nothing new to commit): the quit path still runs on SIGTERM and the process exits 0.
+        WindowedRun.Tool("xdotool", "windowminimize", "--sync", game.Window);
+        Thread.Sleep(1000);
+        game.Terminate(Guard);
+        Assert.Equal(paused.Text, SaveStamp.Of(save).Text);
     }
 
     [DisplayFact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LaneMerge.Desktop.Hosting;
+using LaneMerge.Desktop.Tests.Robustness;
 
 namespace LaneMerge.Desktop.Tests.Process;
 
@@ -102,6 +103,14 @@ internal sealed class WindowedRun : IDisposable
     public void WaitForExit(TimeSpan guard)
     {
         Assert.True(GameProcess.WaitForExit(guard), "the game did not end by itself");
+        Assert.Equal(0, GameProcess.ExitCode);
+    }
+
+    /// <summary>Asks the game to quit as a logout does (SIGTERM) and waits for it to end with exit code 0.</summary>
+    public void Terminate(TimeSpan guard)
+    {
+        Signals.Send(GameProcess, Signals.Term);
+        Assert.True(GameProcess.WaitForExit(guard), "the game did not end after SIGTERM");
         Assert.Equal(0, GameProcess.ExitCode);
     }
 
