@@ -118,8 +118,8 @@ public sealed class SettingsScreenTests
         play.Game.Tap("PrivacyButton");
         Assert.True(sheet.ActiveInHierarchy);
         string text = play.Game.Component<LaneMerge.Engine.UI.Text>("PrivacyText").Value;
-        Assert.Contains("prefs.json", text);
-        Assert.Contains("analytics.jsonl", text);
+        foreach (string kept in new[] { "prefs.json", "analytics.jsonl", "player.log", "player-prev.log", "window.json", "crashes/", "replay" })
+            Assert.Contains(kept, text);
         Assert.Contains("Nothing is sent over the network", text);
         // The sheet covers the switches: a tap where the sound switch sits changes nothing.
         bool sound = play.Data.SoundOn;
