@@ -20,11 +20,7 @@ internal sealed class SavedGame : IDisposable
 
     public SavedGame(IReadOnlyDictionary<int, string> slots)
     {
-        var store = new KeyValueStore(_folder);
-        for (int i = 1; i <= 25; i++)
-            store.SetString("GridBox" + i, slots.TryGetValue(i, out string? value) ? value : "_0");
-        store.SetInt("TUTORIALCOMPLETED", 1);
-        store.Save();
+        WriteSave(_folder, slots);
         Driver = new TestDriver(seed: 1);
         GameBootstrap.Boot(new BootOptions
         {
@@ -40,6 +36,17 @@ internal sealed class SavedGame : IDisposable
     }
 
     public TestDriver Driver { get; }
+
+    /// <summary>A returning player's save: the tutorial done, the board holding <paramref name="slots"/> (slot to saved value).</summary>
+    public static void WriteSave(string folder, IReadOnlyDictionary<int, string> slots)
+    {
+        Directory.CreateDirectory(folder);
+        var store = new KeyValueStore(folder);
+        for (int i = 1; i <= 25; i++)
+            store.SetString("GridBox" + i, slots.TryGetValue(i, out string? value) ? value : "_0");
+        store.SetInt("TUTORIALCOMPLETED", 1);
+        store.Save();
+    }
 
     public static GameController Controller => GameController.Instance!;
 
