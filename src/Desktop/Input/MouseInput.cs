@@ -40,13 +40,16 @@ internal sealed class MouseInput : IInputSource, IDisposable
 
     private void OnLeftButton(bool down) => _pending.Enqueue(new FrameInput(Pointer(), down));
 
-    // The mouse comes in window units, the letterbox is laid out in drawn pixels; where a screen has more pixels
-    // than window units (high DPI) the two differ.
-    private static Vector2 Pointer()
+    private static Vector2 Pointer() =>
+        WindowToScreen(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>
+    /// A mouse position in window units as a game screen point. The mouse comes in window units, the letterbox is
+    /// laid out in drawn pixels; where a screen has more pixels than window units (high DPI) the two differ.
+    /// </summary>
+    internal static Vector2 WindowToScreen(Vector2 mouse, int windowWidth, int windowHeight, int renderWidth, int renderHeight)
     {
-        int width = Raylib.GetRenderWidth();
-        int height = Raylib.GetRenderHeight();
-        var pixelsPerUnit = new Vector2(width / (float)Math.Max(1, Raylib.GetScreenWidth()), height / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        return Letterbox.Fit(width, height).WindowToScreen(Raylib.GetMousePosition() * pixelsPerUnit);
+        var pixelsPerUnit = new Vector2(renderWidth / (float)Math.Max(1, windowWidth), renderHeight / (float)Math.Max(1, windowHeight));
+        return Letterbox.Fit(renderWidth, renderHeight).WindowToScreen(mouse * pixelsPerUnit);
     }
 }

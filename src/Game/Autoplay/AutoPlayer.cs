@@ -344,21 +344,8 @@ public sealed class AutoPlayer : IInputSource
         _gesture.Enqueue((point, false));
     }
 
-    // The picked car keeps its offset from the finger on the level it stood at, lifted and pushed forward a
-    // little, so aim the finger where that offset brings the car down over the box.
-    private void Drag(GameObject car, GameObject box)
-    {
-        var camera = Camera.Main;
-        if (camera is null)
-            return;
-        var start = ScreenPoint(PickPoint(car));
-        float height = car.Transform.Position.Y;
-        var carried = car.Transform.Position - OnLevel(camera, start, height);
-        if (car.GetComponent<MergeItem>() is { } item)
-            carried += new Vector3(0f, 0f, item.frontOffset);
-        var goal = box.Transform.Position;
-        Gesture(start, ScreenPoint(new Vector3(goal.X - carried.X, height, goal.Z - carried.Z)));
-    }
+    // The car lands in the slot whose tile is under the finger at the release, wherever on the car it was pressed.
+    private void Drag(GameObject car, GameObject box) => Gesture(ScreenPoint(PickPoint(car)), ScreenPoint(box.Transform.Position));
 
     private void Gesture(Vector2 start, Vector2 end)
     {
@@ -369,15 +356,6 @@ public sealed class AutoPlayer : IInputSource
         _gesture.Enqueue((end, false));
     }
 
-    // Where the ray through a screen point meets the level at the given height.
-    private static Vector3 OnLevel(Camera camera, Vector2 screen, float height)
-    {
-        var ray = camera.ScreenPointToRay(screen);
-        return ray.GetPoint((height - ray.Origin.Y) / ray.Direction.Y);
-    }
-
-    // Aim high and to the far side of the object's touch box: the camera looks down from behind the board, so
-    // that part stays clear of whatever stands in the row nearer the camera.
     private static Vector3 PickPoint(GameObject obj)
     {
         var box = obj.GetComponent<BoxCollider>();

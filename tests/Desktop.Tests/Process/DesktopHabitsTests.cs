@@ -1,7 +1,9 @@
 using System.Globalization;
 using _PROJECT.Scripts.Core;
 using LaneMerge.Desktop.Hosting;
+using LaneMerge.Desktop.Tests.Input;
 using LaneMerge.Engine.Persistence;
+using LaneMerge.Rendering;
 
 namespace LaneMerge.Desktop.Tests.Process;
 
@@ -79,6 +81,31 @@ public sealed class DesktopHabitsTests : IDisposable
     }
 
     [DisplayFact]
+    public void EscapeOnTheUnlockScreenPressesItsOk()
+    {
+        var slots = new Dictionary<int, string> { [3] = "_1_1", [9] = "_1_1" };
+        SavedGame.WriteSave(Data, slots);
+        Vector2 from, to;
+        using (var layout = new SavedGame(slots))
+        {
+            var window = Letterbox.Fit(DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight);
+            from = window.ScreenToWindow(SavedGame.ScreenPoint(SavedGame.Box(3).Transform.Position));
+            to = window.ScreenToWindow(SavedGame.ScreenPoint(SavedGame.Box(9).Transform.Position));
+        }
+        using var game = new WindowedRun(["--scene", "Game", "--data-dir", Data]);
+        game.WaitForLog("Spawn Level:", Guard);
+        Thread.Sleep(3000);
+        WindowedRun.Tool("xdotool", "windowactivate", "--sync", game.Window);
+
+        // Two tier-1 cars merged: the first tier-2 car is shown on the unlock screen's bright veil, over the grass.
+        game.Drag(from, to);
+        Thread.Sleep(1500);
+        Assert.True(Veiled(game.Capture()), "the unlock screen is up");
+        game.Key("Escape");
+        Assert.False(Veiled(game.Capture()), "Escape took the unlock screen away");
+    }
+
+    [DisplayFact]
     public void TheWindowOpensWhereItWasLeftAndItsNewPlaceIsKept()
     {
         Directory.CreateDirectory(Data);
@@ -123,6 +150,9 @@ public sealed class DesktopHabitsTests : IDisposable
         Assert.StartsWith("warning: ignoring", line);
         Assert.Contains(WindowPlacement.FileName, line);
     }
+
+    // The left edge halfway down is grass, or the unlock screen's near-white veil over it.
+    private static bool Veiled(PngImage image) => image[20, image.Height / 2] is { R: > 200, G: > 200, B: > 200 };
 
     private void WriteFinishedTutorial()
     {

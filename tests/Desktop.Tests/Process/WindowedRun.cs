@@ -66,6 +66,23 @@ internal sealed class WindowedRun : IDisposable
         Tool("xdotool", "click", "1");
     }
 
+    /// <summary>Presses at one window pixel, moves in steps to another as a hand would, and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        Tool("xdotool", "mousemove", "--window", Window, Int(from.X), Int(from.Y));
+        Thread.Sleep(300);
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(100);
+        for (int i = 1; i <= steps; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)steps);
+            Tool("xdotool", "mousemove", "--window", Window, Int(at.X), Int(at.Y));
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(200);
+        Tool("xdotool", "mouseup", "1");
+    }
+
     /// <summary>Presses and releases a key in the window, then lets the game draw what it did.</summary>
     public void Key(string key)
     {

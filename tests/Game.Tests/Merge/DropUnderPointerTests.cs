@@ -11,19 +11,28 @@ using Xunit;
 namespace LaneMerge.Game.Tests.Merge;
 
 /// <summary>
-/// A car carried over the board comes down where the finger lets go: pressed on its body, moved in steps and
-/// released with the pointer on the centre of a tile, it lands in that tile's slot, on every board size.
+/// A car carried over the board comes down where the finger lets go: pressed anywhere on its body, moved in steps
+/// and released with the pointer on the centre of a tile, it lands in that tile's slot, on every board size.
 /// </summary>
 public sealed class DropUnderPointerTests
 {
     private const string Clear = "...";
 
+    // Where along the car's length the press is, as a share of its touch box from its centre: tail, middle, nose.
+    public static TheoryData<GridRows, float> RowsAndPresses()
+    {
+        var data = new TheoryData<GridRows, float>();
+        foreach (var rows in new[] { GridRows.TwoRows, GridRows.ThreeRows, GridRows.FourRows, GridRows.FiveRows })
+        {
+            foreach (float along in new[] { -0.45f, 0f, 0.45f })
+                data.Add(rows, along);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(GridRows.TwoRows)]
-    [InlineData(GridRows.ThreeRows)]
-    [InlineData(GridRows.FourRows)]
-    [InlineData(GridRows.FiveRows)]
-    public void ACarReleasedOnATileLandsInThatSlotForEverySlot(GridRows rows)
+    [MemberData(nameof(RowsAndPresses))]
+    public void ACarReleasedOnATileLandsInThatSlotForEverySlot(GridRows rows, float along)
     {
         int open = ((int)rows + 2) * SceneGeometry.Columns;
         using var play = RacePlay.Start([TestLevels.Make(1, 1, rows, Clear, Clear, Clear, Clear, Clear)], new Dictionary<int, int> { [open] = 1 });
@@ -33,8 +42,25 @@ public sealed class DropUnderPointerTests
         // the whole board, both ways.
         foreach (int slot in Enumerable.Range(1, open))
         {
-            DragOnto(play, car, slot);
-            Assert.True(play.Box(slot).Item == car, $"{rows}: released on the tile of slot {slot}, the car stands in slot {car.Box?.index}");
+            DragOnto(play, car, slot, along);
+            Assert.True(play.Box(slot).Item == car, $"{rows}, pressed at {along}: released on the tile of slot {slot}, the car stands in slot {car.Box?.index}");
+        }
+    }
+
+    [Theory]
+    [InlineData(-0.45f)]
+    [InlineData(0.45f)]
+    public void ATapOnEitherEndOfACarLeavesItInItsSlot(float along)
+    {
+        const int open = ((int)GridRows.FiveRows + 2) * SceneGeometry.Columns;
+        using var play = RacePlay.Start([TestLevels.Make(1, 1, GridRows.FiveRows, Clear, Clear, Clear, Clear, Clear)], new Dictionary<int, int> { [open] = 1 });
+        var car = play.Box(open).Item!;
+        foreach (int slot in new[] { 1, 13, open })
+        {
+            DragOnto(play, car, slot, 0f);
+            play.Game.Host.Tap(PressPoint(car, along));
+            play.Game.Step(60);
+            Assert.True(play.Box(slot).Item == car, $"tapped at {along} in slot {slot}, the car stands in slot {car.Box?.index}");
         }
     }
 
@@ -47,21 +73,26 @@ public sealed class DropUnderPointerTests
         using var play = RacePlay.Start([TestLevels.Make(1, 1, rows, Clear, Clear, Clear, Clear, Clear)],
             new Dictionary<int, int> { [1] = 2, [open] = 2, [open - 1] = 1 }, mergeTier: 5);
 
-        DragOnto(play, play.Box(open).Item!, 1);
+        DragOnto(play, play.Box(open).Item!, 1, 0f);
 
         Assert.Equal((ObjType.Item, 3), (play.Box(1).myType, play.Box(1).itemLevel));
         Assert.Equal(ObjType.None, play.Box(open).myType);
         Assert.Equal(1, play.Box(open - 1).itemLevel);
     }
 
-    // Pressed on the middle of the car's body, as a finger would, then carried in steps onto the tile's centre.
-    private static void DragOnto(RacePlay play, MergeItem car, int slot)
+    // Pressed on the car's body at a point along its length, then carried in steps onto the tile's centre.
+    private static void DragOnto(RacePlay play, MergeItem car, int slot, float along)
     {
-        var touch = car.GetComponent<BoxCollider>()!;
-        play.Game.Host.Press(ScreenPoint(car.Transform.TransformPoint(touch.Center)));
+        play.Game.Host.Press(PressPoint(car, along));
         play.Game.Host.MoveTo(ScreenPoint(play.Box(slot).Transform.GetChild(0).Position), 16);
         play.Game.Host.Release();
         play.Game.Step(60);
+    }
+
+    private static Vector2 PressPoint(MergeItem car, float along)
+    {
+        var touch = car.GetComponent<BoxCollider>()!;
+        return ScreenPoint(car.Transform.TransformPoint(touch.Center + new Vector3(0f, touch.Size.Y / 2f, touch.Size.Z * along)));
     }
 
     private static Vector2 ScreenPoint(Vector3 world)

@@ -118,9 +118,15 @@ public sealed class SettingsScreenTests
         play.Game.Tap("PrivacyButton");
         Assert.True(sheet.ActiveInHierarchy);
         string text = play.Game.Component<LaneMerge.Engine.UI.Text>("PrivacyText").Value;
-        Assert.Contains("prefs.json", text);
-        Assert.Contains("analytics.jsonl", text);
+        foreach (string kept in new[] { "prefs.json", "analytics.jsonl", "player.log", "player-prev.log", "window.json", "crashes/", "replay" })
+            Assert.Contains(kept, text);
         Assert.Contains("Nothing is sent over the network", text);
+        // The sheet draws over the version label, and the close button over the sheet.
+        var order = new List<LaneMerge.Engine.UI.UiDrawItem>();
+        LaneMerge.Engine.UI.UiTraversal.Collect(order);
+        int Drawn(string name) => order.FindIndex(item => item.Rect.GameObject.Name == name);
+        Assert.True(Drawn("VersionText") >= 0 && Drawn("VersionText") < Drawn("PrivacyPanel"), "the version label draws over the privacy text");
+        Assert.True(Drawn("PrivacyPanel") < Drawn("CloseButton"), "the privacy text hides the close button");
         // The sheet covers the switches: a tap where the sound switch sits changes nothing.
         bool sound = play.Data.SoundOn;
         play.Game.Tap("SoundButton");

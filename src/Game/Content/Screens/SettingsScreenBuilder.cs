@@ -83,11 +83,19 @@ public static class SettingsScreenBuilder
 
     /// <summary>What the game keeps and what it sends, as the privacy button tells it.</summary>
     public const string PrivacyText =
-        "LaneMerge keeps your progress on this\n" +
-        "computer only: prefs.json (level, money,\n" +
-        "cars, settings) and analytics.jsonl, a log of\n" +
-        "level starts and results, both in the game's\n" +
-        "data folder. Delete them to start afresh.\n" +
+        "LaneMerge keeps everything on this computer,\n" +
+        "in the game's data folder:\n" +
+        "prefs.json - your progress (level, money,\n" +
+        "cars, settings)\n" +
+        "analytics.jsonl - a local log of level\n" +
+        "starts and results\n" +
+        "player.log, player-prev.log - the game's log\n" +
+        "of this run and of the one before\n" +
+        "window.json - the window's size and place\n" +
+        "crashes/ - written only when the game\n" +
+        "crashes: its log, the error and a replay\n" +
+        "of the run\n" +
+        "Delete them to start afresh.\n" +
         "\n" +
         "Nothing is sent over the network: no account,\n" +
         "no ads, no tracking, no third parties.";
@@ -99,7 +107,7 @@ public static class SettingsScreenBuilder
             Sprites.RoundedPanel(128, 128, 40), Color.FromBytes(246, 248, 252));
         var title = Shapes.UiText("PrivacyTitle", sheet.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 120f), "PRIVACY", 80f);
         title.Color = Ink;
-        var body = Shapes.UiText("PrivacyText", sheet.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(780f, 700f), PrivacyText, 38f);
+        var body = Shapes.UiText("PrivacyText", sheet.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(800f, 760f), PrivacyText, 36f);
         body.Color = Ink;
         var ok = MakeButton("PrivacyOkButton", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(360f, 130f),
             Sprites.RoundedPanel(128, 64, 30), Color.FromBytes(90, 140, 230), "OK", 60f, Color.White);

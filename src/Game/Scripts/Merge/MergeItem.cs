@@ -34,8 +34,12 @@ public sealed class MergeItem : Behaviour
     public float upOffset = 0.3f;
     public float frontOffset = 0.3f;
 
+    /// <summary>How far (game screen pixels) the pointer may stray from the press for it still to count as a tap.</summary>
+    public const float TapSlop = 12f;
+
     private Vector3 _offset;
     private float _pickHeight;
+    private Vector3? _pointerOnBoard;
     private Vector3 _targetPos;
     private Outline? _outline;
     private GridBox? _myBox;
@@ -204,7 +208,10 @@ public sealed class MergeItem : Behaviour
         _moveToOrigin = true;
     }
 
-    /// <summary>The drop rule: the nearest open box takes the car if free, merges it if same tier, else home.</summary>
+    /// <summary>
+    /// The drop rule: the open box nearest where the pointer meets the board takes the car if free, merges it if
+    /// same tier, else home. A tap, which never carried the car, measures from the car itself.
+    /// </summary>
     public void SetPosition()
     {
         var boxes = _myBox!.MergeGrid.GridBoxes;
@@ -216,7 +223,8 @@ public sealed class MergeItem : Behaviour
 
         var target = home;
         float best = 10000f;
-        var position = Transform.Position;
+        var position = _pointerOnBoard ?? Transform.Position;
+        _pointerOnBoard = null;
         foreach (var box in boxes)
         {
             if (!box.Active)
@@ -286,12 +294,13 @@ public sealed class MergeItem : Behaviour
         _constraint.Enabled = true;
         _moveToOrigin = false;
         _prepareMerge = false;
+        _pointerOnBoard = null;
 
         var cam = MainCamera;
         if (cam is null)
             return;
         _pickHeight = Transform.Position.Y;
-        _offset = PointUnder(cam, eventData.Position) is { } under ? Transform.Position - under : Vector3.Zero;
+        _offset = PointUnder(cam, eventData.Position, _pickHeight) is { } under ? Transform.Position - under : Vector3.Zero;
     }
 
     protected override void OnPointerDrag(PointerEventData eventData)
@@ -302,19 +311,30 @@ public sealed class MergeItem : Behaviour
         var cam = MainCamera;
         if (cam is null)
             return;
-        if (PointUnder(cam, eventData.Position) is not { } under)
+        TrackPointerOnBoard(cam, eventData);
+        if (PointUnder(cam, eventData.Position, _pickHeight) is not { } under)
             return;
         Transform.Position = under + _offset + new Vector3(0f, upOffset, frontOffset);
     }
 
+    // The drop goes by the tile under the finger, not by where the car is drawn: the car keeps the offset it was
+    // grabbed at, so measuring from it would land a press on the car's far end a row short.
+    private void TrackPointerOnBoard(Camera cam, PointerEventData eventData)
+    {
+        if (_pointerOnBoard is null && Vector2.Distance(eventData.Position, eventData.PressPosition) <= TapSlop)
+            return;
+        if (PointUnder(cam, eventData.Position, _myBox!.Transform.Position.Y) is { } onBoard)
+            _pointerOnBoard = onBoard;
+    }
+
     // The held car rides on the level it was picked up at: a point at a fixed view depth would climb off the board
     // as the finger moves down the screen under this pitched camera, and the drop would land short of the finger.
-    private Vector3? PointUnder(Camera cam, Vector2 screen)
+    private static Vector3? PointUnder(Camera cam, Vector2 screen, float height)
     {
         var ray = cam.ScreenPointToRay(screen);
         if (ray.Direction.Y > -1e-4f && ray.Direction.Y < 1e-4f)
             return null;
-        float distance = (_pickHeight - ray.Origin.Y) / ray.Direction.Y;
+        float distance = (height - ray.Origin.Y) / ray.Direction.Y;
         return distance > 0f ? ray.GetPoint(distance) : null;
     }
 
@@ -325,6 +345,8 @@ public sealed class MergeItem : Behaviour
         AudioController.Instance?.PlayItemDropSound();
         _beingMoved = false;
         _constraint.Enabled = false;
+        if (MainCamera is { } cam)
+            TrackPointerOnBoard(cam, eventData);
         SetPosition();
     }
 
