@@ -1,4 +1,7 @@
+using _PROJECT.Scripts.Merge;
 using LaneMerge.Bench.Harness;
+using LaneMerge.Engine.Rendering;
+using LaneMerge.Engine.Scenes;
 
 namespace LaneMerge.Bench.Scenarios;
 
@@ -167,12 +170,30 @@ public static class RaceFrameBench
         return 0;
     }
 
-    /// <summary>Picks up the car in the middle of the board and circles it over the board without letting go.</summary>
+    /// <summary>
+    /// The car in the middle of the board, or the nearest one to it whose box centre is not hidden behind a taller
+    /// car in front (which tiers stand where depends on the warm-up races).
+    /// </summary>
+    private static (GridBox Box, MergeItem Car) PickableCar()
+    {
+        var boxes = RaceGame.Grid.GridBoxes;
+        var middle = boxes[12].Transform.Position;
+        foreach (var box in boxes.OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, middle)))
+        {
+            if (box.Item is not { } car)
+                continue;
+            var ray = Camera.Main!.ScreenPointToRay(RaceGame.ScreenPoint(box.Transform.Position));
+            if (World.Current.Physics.Raycast(ray, out var hit) && hit.Collider.GameObject == car.GameObject)
+                return (box, car);
+        }
+        throw new InvalidOperationException("No car on the board can be picked up.");
+    }
+
+    /// <summary>Picks up the car in (or nearest) the middle of the board and circles it over the board without letting go.</summary>
     private static FrameRecorder DragAround(RaceGame game)
     {
-        var box = RaceGame.Grid.GridBoxes[12];
+        var (box, car) = PickableCar();
         var centre = RaceGame.ScreenPoint(box.Transform.Position);
-        var car = box.Item ?? throw new InvalidOperationException("No car in the middle of the board.");
         game.Host.Press(centre);
         float radius = MathF.Abs(RaceGame.ScreenPoint(RaceGame.Grid.GridBoxes[13].Transform.Position).X - centre.X) * 1.5f;
         var recorder = new FrameRecorder(BoardFrames);

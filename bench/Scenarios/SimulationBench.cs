@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using _PROJECT.Autoplay;
 using _PROJECT.Content;
 using LaneMerge.Bench.Harness;
@@ -82,7 +83,7 @@ public static class SimulationBench
     private static int MeasureHeap(string folder, int untilLevel)
     {
         var (loop, run) = Boot(folder, untilLevel);
-        var table = new ResultTable("level", "frame", "live heap KB", "KB a level since the first", "scene objects");
+        var table = new ResultTable("level", "frame", "live heap KB", "KB a level since the first", "scene objects", "behaviours woken");
         long first = 0;
         int firstLevel = 0;
         int next = 0;
@@ -95,7 +96,7 @@ public static class SimulationBench
             if (firstLevel == 0)
                 (first, firstLevel) = (bytes, level);
             string perLevel = level == firstLevel ? "" : ResultTable.Number((bytes - first) / 1024.0 / (level - firstLevel));
-            table.Row(level, run.Frames, (bytes / 1024).ToString(CultureInfo.InvariantCulture), perLevel, CountObjects());
+            table.Row(level, run.Frames, (bytes / 1024).ToString(CultureInfo.InvariantCulture), perLevel, CountObjects(), CountWoken());
         };
         loop.Run();
         Console.WriteLine($"{Name} --heap: live managed heap after a forced full collection, on the frame the player first reaches each level");
@@ -103,6 +104,31 @@ public static class SimulationBench
         Console.WriteLine();
         Console.Write(table);
         return 0;
+    }
+
+    /// <summary>
+    /// Behaviours that have had their Awake: a pooled object is woken the first time the pool hands it out, and from
+    /// then on keeps what its Awake made (cached delegates, component lists).
+    /// </summary>
+    private static string CountWoken()
+    {
+        var awoken = typeof(Behaviour).GetField("Awoken", BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? throw new InvalidOperationException("Behaviour has no Awoken flag.");
+        int count = 0;
+        int all = 0;
+        var behaviours = new List<Behaviour>();
+        var pending = new Stack<Transform>(World.Current.Roots.Select(root => root.Transform));
+        while (pending.Count > 0)
+        {
+            var transform = pending.Pop();
+            behaviours.Clear();
+            transform.GameObject.GetComponents(behaviours);
+            count += behaviours.Count(b => (bool)awoken.GetValue(b)!);
+            all += behaviours.Count;
+            foreach (var child in transform.Children)
+                pending.Push(child);
+        }
+        return $"{count} of {all}";
     }
 
     /// <summary>Every object in the world, inactive pooled ones included.</summary>

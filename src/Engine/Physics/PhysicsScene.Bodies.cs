@@ -58,11 +58,15 @@ public sealed partial class PhysicsScene
             body.SetAngularVelocityQuiet(w);
 
             var transform = body.Transform;
+            float angle = w.Length() * h;
+            bool turns = angle > 1e-7f;
+            // Read while the pose is still clean: the world rotation does not depend on the position, so this
+            // saves working the world matrix out again after the move.
+            var rotation = turns ? transform.Rotation : Quaternion.Identity;
             if (v != Vector3.Zero)
                 transform.Position += v * h;
-            float angle = w.Length() * h;
-            if (angle > 1e-7f)
-                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
+            if (turns)
+                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * rotation;
         }
     }
 
@@ -98,6 +102,9 @@ public sealed partial class PhysicsScene
             var transform = body.Transform;
             float lowest = body.HasShape ? body.Lowest : transform.Position.Y;
             var v = body.Velocity;
+            bool grounded = lowest <= GroundHeight + GroundTolerance;
+            // As above: read before the lift, which leaves the rotation as it is.
+            var rotation = grounded && body.HasShape ? transform.Rotation : Quaternion.Identity;
             if (lowest < GroundHeight)
             {
                 transform.Position += new Vector3(0f, GroundHeight - lowest, 0f);
@@ -107,14 +114,13 @@ public sealed partial class PhysicsScene
                     v.Y = bounce < MinBounceSpeed ? 0f : bounce;
                 }
             }
-            bool grounded = lowest <= GroundHeight + GroundTolerance;
             body.Supported = grounded;
             if (grounded)
             {
                 v = ApplyFriction(v, GroundFriction * MathF.Abs(Gravity.Y) * h);
                 body.SetAngularVelocityQuiet(body.AngularVelocity * MathF.Max(0f, 1f - GroundAngularDamping * h));
                 if (body.HasShape)
-                    body.Tilted = TipTowardsFlat(body, h);
+                    body.Tilted = TipTowardsFlat(body, rotation, h);
             }
             body.SetVelocityQuiet(v);
         }
@@ -132,9 +138,9 @@ public sealed partial class PhysicsScene
 
     /// <summary>
     /// A box resting on an edge or corner falls onto its nearest face: turn the axis closest to vertical
-    /// towards vertical. Returns whether the body was still tilted.
+    /// towards vertical from its world <paramref name="rotation"/>. Returns whether the body was still tilted.
     /// </summary>
-    private static bool TipTowardsFlat(Rigidbody body, float h)
+    private static bool TipTowardsFlat(Rigidbody body, Quaternion rotation, float h)
     {
         var box = body.ReferenceBox;
         var axis = box.AxisX;
@@ -151,8 +157,7 @@ public sealed partial class PhysicsScene
             return false;
         float angle = MathF.Asin(MathF.Min(1f, sin));
         var pivot = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
-        var transform = body.Transform;
-        transform.Rotation = Quaternion.CreateFromAxisAngle(pivot, MathF.Min(angle, TipOverRate * h)) * transform.Rotation;
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(pivot, MathF.Min(angle, TipOverRate * h)) * rotation;
         return true;
     }
 
