@@ -1,6 +1,7 @@
 using _PROJECT.Autoplay;
 using _PROJECT.Content;
 using _PROJECT.Content.Data;
+using _PROJECT.Content.Sounds;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
@@ -24,7 +25,8 @@ internal static class GameSession
     /// at the end) and to the run's bounded memory log for a crash report; the terminal shows warnings and errors,
     /// or everything with --verbose.
     /// </summary>
-    public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio, AssetSet? assets, StartupReport? startup)
+    public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio, AssetSet? assets, SoundClips? sounds,
+        StartupReport? startup)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
@@ -47,6 +49,7 @@ internal static class GameSession
             AudioBackend = audio,
             FirstScene = start.Header.Scene,
             Assets = assets,
+            Sounds = sounds,
         });
         startup?.Mark("assets loaded");
         GameBootstrap.LoadFirstScene(start.Header.Scene);

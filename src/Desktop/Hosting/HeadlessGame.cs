@@ -13,7 +13,7 @@ internal static class HeadlessGame
     {
         var start = RunStart.Prepare(options, ReplayClockKind.Fixed);
         var startup = options.ReportStartup ? new StartupReport() : null;
-        using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend(), assets: null, startup);
+        using var log = GameSession.Boot(options, start, new LogVibration(), new NullAudioBackend(), assets: null, sounds: null, startup);
         return GameSession.Play(new HostLoop(new FixedClock()), options, start, signals, startup);
     }
 }

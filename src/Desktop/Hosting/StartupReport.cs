@@ -9,8 +9,8 @@ namespace LaneMerge.Desktop.Hosting;
 
 /// <summary>
 /// Times the start-up for <c>--report-startup</c>: the set-up steps before the first frame as the host marks them,
-/// then, from the frames, the intro's first frame, the end of the pools' preload, the game scene's build and the
-/// first interactive frame (the game scene is active, its controller's first frame has put the purchase button up
+/// then, from the frames, the intro's first frame, the end of the pools' preload, the game scene's build (and, of
+/// it, the frame that switched) and the first interactive frame (the game scene is active, its controller's first frame has put the purchase button up
 /// and no loading screen covers it; the loading band swallows presses until it has gone). Each phase prints as
 /// <see cref="PhasePrefix"/> with its end in milliseconds since the process started, the frames it took and the
 /// milliseconds the world's ticks took in them; the last line is <see cref="Prefix"/> with the total.
@@ -81,6 +81,8 @@ internal sealed class StartupReport
         // From inside the frame that switched: that frame's tick so far ends this phase, the rest of it the next.
         double now = _tick.Elapsed.TotalMilliseconds;
         Print("game scene built", _phaseFrames + 1, _phaseTicks + now);
+        // The game scene is built behind the loading screen a slice a frame; what is left for the switch shows here.
+        Print("game scene switch frame", 1, now);
         _phaseFrames = -1;
         _phaseTicks = -now;
     }

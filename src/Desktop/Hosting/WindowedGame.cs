@@ -1,4 +1,5 @@
 using _PROJECT.Content.Data;
+using _PROJECT.Content.Sounds;
 using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
@@ -28,9 +29,11 @@ internal static class WindowedGame
             return ExitCodes.NoDisplay;
         }
         var startup = options.ReportStartup ? new StartupReport() : null;
-        // The data assets and the font are read on workers while the window opens (native set-up that takes a while).
+        // The data assets and the font are read, and the sounds synthesised, on workers while the window opens
+        // (native set-up that takes a while).
         var reading = Task.Run(() => GameAssets.Read());
         var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
+        var sounds = Task.Run(SoundBank.Synthesise);
         string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
         var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
         using var window = DesktopWindow.Open(Title, placement);
@@ -40,7 +43,7 @@ internal static class WindowedGame
         var vibration = new ShakeVibration();
         var start = RunStart.Prepare(options, ReplayClockKind.Real, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var assets = reading.GetAwaiter().GetResult();
-        using var log = GameSession.Boot(options, start, vibration, audio.Backend, assets, startup);
+        using var log = GameSession.Boot(options, start, vibration, audio.Backend, assets, sounds.GetAwaiter().GetResult(), startup);
         if (placementProblem is not null)
             Log.Warning(placementProblem);
         audio.ReportIfSilent();

@@ -14,6 +14,7 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool InStartQueue;
+    internal long AttachIndex;
 
     /// <summary>Enabled, awake and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Awoken && Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

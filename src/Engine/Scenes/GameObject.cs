@@ -11,9 +11,10 @@ public sealed class GameObject
     public GameObject(string name = "GameObject", bool active = true)
     {
         Name = name;
-        _activeSelf = active;
-        _activeInHierarchy = active;
         World = World.Current;
+        Held = World.IsStaging;
+        _activeSelf = active;
+        _activeInHierarchy = active && !Held;
         Transform = new Transform(this);
         SceneName = World.Scenes.ActiveSceneName;
         World.AddRoot(this);
@@ -52,6 +53,9 @@ public sealed class GameObject
 
     /// <summary>Roots with this flag survive scene loads.</summary>
     public bool SurvivesSceneLoads { get; private set; }
+
+    /// <summary>A root of a scene being staged: inactive in the hierarchy whatever its flag, until released.</summary>
+    internal bool Held { get; private set; }
 
     /// <summary>The scene a root object belongs to (descendants go with their root).</summary>
     public string SceneName { get; internal set; }
@@ -163,10 +167,14 @@ public sealed class GameObject
     {
         bool isRoot = Transform.Parent is null;
         if (wasRoot && !isRoot)
+        {
             World.RemoveRoot(this);
+            Held = false;
+        }
         else if (!wasRoot && isRoot)
         {
             SceneName = previousScene;
+            Held = World.IsStaging;
             World.AddRoot(this);
         }
         RefreshHierarchyActive();
@@ -187,9 +195,16 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Lets a held root go: it and its children become active as their flags say.</summary>
+    internal void Release()
+    {
+        Held = false;
+        RefreshHierarchyActive();
+    }
+
     private void RefreshHierarchyActive()
     {
-        bool now = _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject._activeInHierarchy);
+        bool now = _activeSelf && !Held && (Transform.Parent is null || Transform.Parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy)
             return;
         _activeInHierarchy = now;

@@ -16,6 +16,9 @@ public static class SceneManager
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public static void Register(string name, Action build) => World.Current.Scenes.Register(name, build);
 
+    /// <summary>Registers (or replaces) the builder of a scene that can be built ahead a slice at a time, behind a loading screen.</summary>
+    public static void Register(string name, Func<IEnumerable<object?>> slices) => World.Current.Scenes.Register(name, slices);
+
     /// <summary>Whether a scene of that name has a builder.</summary>
     public static bool IsRegistered(string name) => World.Current.Scenes.IsRegistered(name);
 

@@ -124,9 +124,6 @@ public sealed partial class World : IDisposable
     /// <summary>One value per type: the game's single instances and whatever else it keeps per world.</summary>
     public Singletons Singletons { get; }
 
-    /// <summary>The camera the game draws with and picks through.</summary>
-    public Camera? MainCamera { get; set; }
-
     internal AnimatorRunner Animators { get; }
 
     internal TrailSampler Trails { get; }
@@ -174,7 +171,7 @@ public sealed partial class World : IDisposable
     /// <summary>The first component of type <typeparamref name="T"/> under any root, depth first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots)
+        foreach (var root in RootsInView)
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -187,7 +184,7 @@ public sealed partial class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots)
+        foreach (var root in RootsInView)
             list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
     }
@@ -240,6 +237,7 @@ public sealed partial class World : IDisposable
         {
             foreach (var root in _roots.ToArray())
                 GameObject.DestroyImmediate(root);
+            DiscardStaged();
         }
         _behaviours.Clear();
         _startQueue.Clear();
@@ -281,11 +279,19 @@ public sealed partial class World : IDisposable
         Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}\n{ex.StackTrace}");
     }
 
-    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+    internal void AddRoot(GameObject obj) => AddRoot(obj, obj.Held);
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!_roots.Remove(obj))
+            _stagedRoots.Remove(obj);
+    }
 
-    internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.AttachIndex = _behavioursAttached++;
+        _behaviours.Add(b);
+    }
 
     internal void QueueStart(Behaviour b)
     {

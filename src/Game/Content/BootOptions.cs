@@ -1,4 +1,5 @@
 using _PROJECT.Content.Data;
+using _PROJECT.Content.Sounds;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Platform;
 
@@ -15,6 +16,9 @@ public sealed class BootOptions
 
     /// <summary>The data assets, already read (a host may read them while its window opens); null reads <see cref="AssetsRoot"/>.</summary>
     public AssetSet? Assets { get; init; }
+
+    /// <summary>The sounds, already synthesised (a host may make them while its window opens); null makes them during the intro's build.</summary>
+    public SoundClips? Sounds { get; init; }
 
     public IVibration? Vibration { get; init; }
 

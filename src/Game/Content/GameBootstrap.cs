@@ -1,4 +1,5 @@
 using _PROJECT.Content.Data;
+using _PROJECT.Content.Sounds;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Persistence;
@@ -31,6 +32,7 @@ public static class GameBootstrap
         GameAssets.Install(options.Assets ?? GameAssets.Read(options.AssetsRoot));
         string folder = DataFolder.Resolve(options.DataFolder);
         Application.DataPath = folder;
+        World.Current.Singletons.Set(options.Sounds);
         Services.Vibration = options.Vibration ?? new LogVibration();
         if (DataFolder.WriteProblem(folder) is { } problem)
         {

@@ -110,14 +110,15 @@ public sealed class DesktopExecutableTests : IDisposable
     [Fact]
     public void HeadlessTheStartupReportNamesEachPhaseInOrderThenTheTotal() =>
         AssertStartupPhases(["--headless"],
-            ["assets loaded", "first scene built", "intro first frame", "pools preloaded", "game scene built", "first interactive frame"]);
+            ["assets loaded", "first scene built", "intro first frame", "pools preloaded", "game scene built", "game scene switch frame",
+                "first interactive frame"]);
 
     [DisplayFact]
     public void InTheWindowTheStartupReportAlsoNamesTheWindowAndRendererSetUp() =>
         AssertStartupPhases([],
         [
             "window open", "audio device", "assets loaded", "first scene built", "renderer ready", "intro first frame",
-            "pools preloaded", "game scene built", "first interactive frame",
+            "pools preloaded", "game scene built", "game scene switch frame", "first interactive frame",
         ]);
 
     // The preload ends inside the intro's hold, before the game scene is built.
