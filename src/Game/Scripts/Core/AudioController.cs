@@ -16,7 +16,6 @@ public sealed class AudioController : Behaviour
 
     public AudioSource? musicSource;
 
-
     public AudioClip[] screechSfx = [];
     public AudioClip[] impactSfx = [];
     public AudioClip[] barrierImpactSfx = [];
