@@ -61,18 +61,18 @@ internal static class FrameDrill
 
     private static void AttachFault(HostLoop loop)
     {
-        if (Environment.GetEnvironmentVariable(Fault) is not { Length: > 0 } spec)
+        if (Environment.GetEnvironmentVariable(Fault) is not { Length: > 0 } setting)
             return;
-        int colon = spec.IndexOf(':');
-        string what = colon > 0 ? spec[..colon] : spec;
-        if (colon < 0 || !int.TryParse(spec[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int count))
-            throw new ArgumentException($"{Fault} '{spec}' is not of the form merges|purchases|races:N");
+        int colon = setting.IndexOf(':');
+        string what = colon > 0 ? setting[..colon] : setting;
+        if (colon < 0 || !int.TryParse(setting[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int count))
+            throw new ArgumentException($"{Fault} '{setting}' is not of the form merges|purchases|races:N");
         Func<GameStats, int> counter = what switch
         {
             "merges" => s => s.Merges,
             "purchases" => s => s.Purchases,
             "races" => s => s.Races,
-            _ => throw new ArgumentException($"{Fault} '{spec}' counts '{what}', not merges, purchases or races"),
+            _ => throw new ArgumentException($"{Fault} '{setting}' counts '{what}', not merges, purchases or races"),
         };
         loop.FrameTicked += () =>
         {

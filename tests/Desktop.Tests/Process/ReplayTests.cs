@@ -16,7 +16,7 @@ public sealed class ReplayTests : IDisposable
     private static DesktopProcess.Result Run(params string[] args) => DesktopProcess.Run(args, Fault(null));
 
     // The fault variable is cleared unless a test sets it, whatever the environment the tests run in holds.
-    private static Dictionary<string, string?> Fault(string? spec) => new() { [FrameDrill.Fault] = spec };
+    private static Dictionary<string, string?> Fault(string? setting) => new() { [FrameDrill.Fault] = setting };
 
     /// <summary>A replay made from a save left by an earlier run: board play, then at least three races.</summary>
     private (string Replay, string Summary) RecordARun()
