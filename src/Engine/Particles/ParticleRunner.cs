@@ -1,3 +1,5 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Particles;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class ParticleRunner
 {
     private const int Seed = 7331;
     private readonly List<ParticleSystem> _systems = new();
-    private ParticleSystem[] _snapshot = new ParticleSystem[32];
+    private readonly StableCopy<ParticleSystem> _snapshot = new(32);
 
     /// <summary>Live particle systems.</summary>
     public int SystemCount => _systems.Count;
@@ -21,16 +23,13 @@ public sealed class ParticleRunner
 
     internal void Step(float dt)
     {
-        int count = _systems.Count;
-        if (_snapshot.Length < count)
-            _snapshot = new ParticleSystem[count * 2];
-        _systems.CopyTo(_snapshot);
+        var systems = _snapshot.Take(_systems, out int count);
         for (int i = 0; i < count; i++)
         {
-            var system = _snapshot[i];
+            var system = systems[i];
             if (!system.IsDestroyed)
                 system.Step(dt);
         }
-        Array.Clear(_snapshot, 0, count);
+        _snapshot.Release(count);
     }
 }

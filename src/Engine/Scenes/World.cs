@@ -25,7 +25,7 @@ public sealed partial class World : IDisposable
     private readonly List<Behaviour> _deferredAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly FrameStep[] _frame;
-    private Behaviour[] _snapshot = new Behaviour[256];
+    private readonly StableCopy<Behaviour> _snapshot = new(256);
     private int _buildDepth;
 
     /// <summary>A fresh, empty world; make it current with <see cref="Use"/> or <see cref="CreateCurrent"/>.</summary>
@@ -207,11 +207,13 @@ public sealed partial class World : IDisposable
     /// </summary>
     public void SendApplicationPause(bool paused)
     {
-        foreach (var b in Snapshot(out int count).AsSpan(0, count))
+        var behaviours = _snapshot.Take(_behaviours, out int count);
+        foreach (var b in behaviours.AsSpan(0, count))
         {
             if (b.IsActiveAndEnabled)
                 Guard(b, () => b.OnApplicationPause(paused));
         }
+        _snapshot.Release(count);
         if (paused)
             Services.Store.Save();
     }
@@ -219,11 +221,13 @@ public sealed partial class World : IDisposable
     /// <summary>The application quits: every active behaviour hears it, then the save store commits what they wrote.</summary>
     public void SendApplicationQuit()
     {
-        foreach (var b in Snapshot(out int count).AsSpan(0, count))
+        var behaviours = _snapshot.Take(_behaviours, out int count);
+        foreach (var b in behaviours.AsSpan(0, count))
         {
             if (b.IsActiveAndEnabled)
                 Guard(b, b.OnApplicationQuit);
         }
+        _snapshot.Release(count);
         Services.Store.Save();
     }
 
@@ -345,7 +349,7 @@ public sealed partial class World : IDisposable
 
     private void RunUpdates(bool late)
     {
-        var behaviours = Snapshot(out int count);
+        var behaviours = _snapshot.Take(_behaviours, out int count);
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
@@ -363,16 +367,7 @@ public sealed partial class World : IDisposable
                 ReportException(b, ex);
             }
         }
-        Array.Clear(behaviours, 0, count);
-    }
-
-    private Behaviour[] Snapshot(out int count)
-    {
-        count = _behaviours.Count;
-        if (_snapshot.Length < count)
-            _snapshot = new Behaviour[Math.Max(count, _snapshot.Length * 2)];
-        _behaviours.CopyTo(_snapshot);
-        return _snapshot;
+        _snapshot.Release(count);
     }
 
     private void FlushDestroyed()

@@ -8,7 +8,7 @@ public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _running = new();
-    private Routine[] _snapshot = new Routine[16];
+    private readonly StableCopy<Routine> _snapshot = new(16);
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -35,19 +35,16 @@ public sealed class RoutineRunner
 
     internal void Step()
     {
-        int count = _running.Count;
-        if (count == 0)
+        if (_running.Count == 0)
             return;
-        if (_snapshot.Length < count)
-            _snapshot = new Routine[count * 2];
-        _running.CopyTo(_snapshot);
+        var routines = _snapshot.Take(_running, out int count);
         for (int i = 0; i < count; i++)
         {
-            var r = _snapshot[i];
+            var r = routines[i];
             if (r.IsRunning && !Advance(r))
                 r.IsRunning = false;
         }
-        Array.Clear(_snapshot, 0, count);
+        _snapshot.Release(count);
         _running.RemoveAll(r => !r.IsRunning);
     }
 

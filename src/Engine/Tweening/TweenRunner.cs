@@ -12,7 +12,7 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _free = new();
-    private Tween[] _snapshot = new Tween[64];
+    private readonly StableCopy<Tween> _snapshot = new(64);
 
     internal TweenRunner(World world) => _world = world;
 
@@ -53,16 +53,13 @@ public sealed class TweenRunner
 
     internal void Step(float dt)
     {
-        int count = _active.Count;
-        if (count == 0)
+        if (_active.Count == 0)
             return;
-        if (_snapshot.Length < count)
-            _snapshot = new Tween[count * 2];
-        _active.CopyTo(_snapshot);
+        var tweens = _snapshot.Take(_active, out int count);
         int frame = _world.Clock.FrameCount;
         for (int i = 0; i < count; i++)
         {
-            var tween = _snapshot[i];
+            var tween = tweens[i];
             if (!tween.IsActive || tween.BornFrame >= frame)
                 continue;
             if (tween.Owner.IsDestroyed)
@@ -83,7 +80,7 @@ public sealed class TweenRunner
                 _world.Log.Error($"{ex.GetType().Name} in a tween of '{tween.Owner.Name}': {ex.Message}\n{ex.StackTrace}");
             }
         }
-        Array.Clear(_snapshot, 0, count);
+        _snapshot.Release(count);
         RecycleFinished();
     }
 

@@ -7,7 +7,7 @@ internal sealed class AnimatorRunner
 {
     private readonly World _world;
     private readonly List<Animator> _animators = new();
-    private Animator[] _snapshot = new Animator[16];
+    private readonly StableCopy<Animator> _snapshot = new(16);
 
     public AnimatorRunner(World world) => _world = world;
 
@@ -18,13 +18,10 @@ internal sealed class AnimatorRunner
     public void Step(float dt)
     {
         // Apply callbacks may add or destroy animators: walk a copy.
-        int count = _animators.Count;
-        if (_snapshot.Length < count)
-            _snapshot = new Animator[count * 2];
-        _animators.CopyTo(_snapshot);
+        var animators = _snapshot.Take(_animators, out int count);
         for (int i = 0; i < count; i++)
         {
-            var animator = _snapshot[i];
+            var animator = animators[i];
             try
             {
                 animator.Advance(dt);
@@ -35,6 +32,6 @@ internal sealed class AnimatorRunner
                 _world.Log.Error($"{ex.GetType().Name} in an animation of '{animator.GameObject.Name}': {ex.Message}\n{ex.StackTrace}");
             }
         }
-        Array.Clear(_snapshot, 0, count);
+        _snapshot.Release(count);
     }
 }
