@@ -98,10 +98,13 @@ public static class StartupBench
     private static ResultTable PhaseTable(List<StartupLaunch> runs)
     {
         var table = new ResultTable("phase ends", "median ms", "range ms", "frames", "world ticks ms");
-        foreach (var phase in runs[0].Phases.Where(p => p.Name != StartupReport.Prefix.TrimEnd(' ', ':')))
+        // Phases of threads that run side by side print in either order; the table goes by when they end.
+        var names = runs[0].Phases.Select(p => p.Name).Where(n => n != StartupReport.Prefix.TrimEnd(' ', ':'))
+            .OrderBy(n => Median(runs.Select(r => r.Find(n)).OfType<StartupPhase>().Select(p => p.At)));
+        foreach (string name in names)
         {
-            var all = runs.Select(r => r.Find(phase.Name)).OfType<StartupPhase>().ToList();
-            table.Row(phase.Name, ResultTable.Number(Math.Round(Median(all.Select(p => p.At)))), Range(all.Select(p => p.At)),
+            var all = runs.Select(r => r.Find(name)).OfType<StartupPhase>().ToList();
+            table.Row(name, ResultTable.Number(Math.Round(Median(all.Select(p => p.At)))), Range(all.Select(p => p.At)),
                 Median(all.Select(p => (double)p.Frames)), ResultTable.Number(Math.Round(Median(all.Select(p => p.Ticks)), 1)));
         }
         return table;

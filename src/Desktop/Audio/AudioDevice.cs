@@ -1,3 +1,4 @@
+using LaneMerge.Desktop.Native;
 using LaneMerge.Engine.Audio;
 using LaneMerge.Engine.Diagnostics;
 using Raylib_cs;
@@ -24,9 +25,8 @@ internal sealed class AudioDevice : IDisposable
     public static AudioDevice Open()
     {
         AlsaErrors.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (RaylibTrace.HoldWarnings())
+            Raylib.InitAudioDevice();
         return new AudioDevice(Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null);
     }
 

@@ -1,3 +1,4 @@
+using LaneMerge.Desktop.Native;
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Rendering;
 using Raylib_cs;
@@ -22,8 +23,16 @@ public sealed class DesktopWindow : IDisposable
 
     private DesktopWindow() => _windowed = Current();
 
+    // The connection that found the display, kept until the window has its own (see DisplayCheck).
+    private static IDisposable? s_displayProbe;
+
     /// <summary>Why no window can open here, in one line, or null when it can.</summary>
-    public static string? DisplayProblem() => DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static string? DisplayProblem()
+    {
+        s_displayProbe?.Dispose();
+        string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), out s_displayProbe);
+        return problem;
+    }
 
     /// <summary>Opens the window; ask <see cref="DisplayProblem"/> first, as without a display the native library crashes.</summary>
     public static DesktopWindow Open(string title) => Open(title, null);
@@ -31,13 +40,15 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window where <paramref name="placement"/> says, if that is still on a monitor.</summary>
     internal static DesktopWindow Open(string title, WindowPlacement? placement)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.ShowWarnings();
         // No multisampling: on software GL it nearly doubles the cost of a frame. No high-DPI flag either: raylib
         // 5.5 gets sizes wrong with it after a resize; the window is sized for the screen's density below instead.
         // Always run: by default raylib parks a minimised window inside its event poll until it is restored, so
         // the game would never see itself minimised (no pause, no checkpoint) nor hear a quit signal meanwhile.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        s_displayProbe?.Dispose();
+        s_displayProbe = null;
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         // Escape is not a way out: the game is left by closing its window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using LaneMerge.Desktop.Native;
 
 namespace LaneMerge.Desktop.Hosting;
 
@@ -13,12 +14,25 @@ internal static class DisplayCheck
     /// <summary>Null when the display in <paramref name="display"/> answers, else why not, in one line.</summary>
     public static string? Problem(string? display)
     {
+        string? problem = Problem(display, out var connection);
+        connection?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem(string?)"/>, leaving the connection that answered open in <paramref name="connection"/>
+    /// for the caller to close once the window has its own: an X server resets itself when its last client leaves,
+    /// and a window opened during that reset waits for it.
+    /// </summary>
+    public static string? Problem(string? display, out IDisposable? connection)
+    {
+        connection = null;
         if (string.IsNullOrWhiteSpace(display))
             return "no display: DISPLAY is not set (run under a desktop session or 'xvfb-run -a')";
         if (!TryParse(display, out string host, out int number))
             return $"no display: DISPLAY '{display}' is not of the form [host]:number[.screen]";
-        bool reachable = host.Length == 0 || host == "unix" ? ReachLocal(number) : ReachTcp(host, number);
-        return reachable ? null : $"no display: cannot connect to X display '{display}'";
+        connection = host.Length == 0 || host == "unix" ? ReachLocal(display, number) : ReachTcp(host, number);
+        return connection is not null ? null : $"no display: cannot connect to X display '{display}'";
     }
 
     internal static bool TryParse(string display, out string host, out int number)
@@ -36,37 +50,48 @@ internal static class DisplayCheck
         return int.TryParse(rest, out number) && number >= 0;
     }
 
-    private static bool ReachLocal(int number)
+    private static IDisposable? ReachLocal(string display, int number)
     {
-        string path = $"/tmp/.X11-unix/X{number}";
-        // X servers listen on the socket file and, on Linux, on the abstract name of the same path.
-        return Connect(path) || Connect("\0" + path) || ReachTcp("localhost", number);
-    }
-
-    private static bool Connect(string socketPath)
-    {
+        // libX11 first, as the window will use it: its connection costs a fraction of the runtime's first socket.
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            return X11Display.TryOpen(display);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+        string path = $"/tmp/.X11-unix/X{number}";
+        // X servers listen on the socket file and, on Linux, on the abstract name of the same path.
+        return (IDisposable?)Connect(path) ?? (IDisposable?)Connect("\0" + path) ?? ReachTcp("localhost", number);
+    }
+
+    private static Socket? Connect(string socketPath)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
             socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-            return true;
+            return socket;
         }
         catch (SocketException)
         {
-            return false;
+            socket.Dispose();
+            return null;
         }
     }
 
-    private static bool ReachTcp(string host, int number)
+    private static TcpClient? ReachTcp(string host, int number)
     {
+        var client = new TcpClient();
         try
         {
-            using var client = new TcpClient();
-            return client.ConnectAsync(host, X11TcpBasePort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+            if (client.ConnectAsync(host, X11TcpBasePort + number).Wait(TimeSpan.FromSeconds(2)) && client.Connected)
+                return client;
         }
         catch (Exception ex) when (ex is SocketException or AggregateException or ArgumentException)
         {
-            return false;
         }
+        client.Dispose();
+        return null;
     }
 }

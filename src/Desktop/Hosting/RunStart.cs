@@ -29,7 +29,10 @@ internal sealed class RunStart
     public string DataFolder { get; }
 
     /// <summary>The start of this run's own recording.</summary>
-    public ReplayHeader Header { get; }
+    public ReplayHeader Header { get; private set; }
+
+    /// <summary>Notes the window's size in the header, for a start settled before the window opened.</summary>
+    public void NoteWindow(int width, int height) => Header = Header with { WindowWidth = width, WindowHeight = height };
 
     /// <summary>The recording to play, for a replay.</summary>
     public Recording? Replay { get; }
@@ -38,13 +41,13 @@ internal sealed class RunStart
     public MemoryLogSink Log { get; } = new() { Capacity = LogCapacity };
 
     /// <summary>Settles the start; a replay that this game cannot play throws <see cref="ReplayFileException"/>.</summary>
-    public static RunStart Prepare(DesktopOptions options, ReplayClockKind clock, int windowWidth = 0, int windowHeight = 0)
+    public static RunStart Prepare(DesktopOptions options, ReplayClockKind clock)
     {
         string assets = AssetsHash.Compute();
         if (options.ReplayPath is not { } path)
         {
             string folder = Engine.Persistence.DataFolder.Resolve(options.DataDir);
-            var fresh = NewHeader(options.Seed ?? Random.Shared.Next(), assets, clock, options.Scene, ReadSave(folder), windowWidth, windowHeight);
+            var fresh = NewHeader(options.Seed ?? Random.Shared.Next(), assets, clock, options.Scene, ReadSave(folder));
             return new RunStart(folder, fresh, null);
         }
         var replay = ReplayFile.Read(path);
@@ -58,18 +61,16 @@ internal sealed class RunStart
             : Directory.CreateTempSubdirectory("lanemerge-replay-").FullName;
         RestoreSave(replayFolder, recorded.Save);
         Console.Error.WriteLine($"replaying '{path}': {replay.PlayableFrames} frames, data folder {replayFolder}");
-        var header = recorded with { WindowWidth = windowWidth, WindowHeight = windowHeight, StartedUtc = Now() };
+        var header = recorded with { WindowWidth = 0, WindowHeight = 0, StartedUtc = Now() };
         return new RunStart(replayFolder, header, replay);
     }
 
-    private static ReplayHeader NewHeader(int seed, string assets, ReplayClockKind clock, string scene, byte[]? save, int windowWidth, int windowHeight) => new()
+    private static ReplayHeader NewHeader(int seed, string assets, ReplayClockKind clock, string scene, byte[]? save) => new()
     {
         Seed = seed,
         AssetsHash = assets,
         CanvasWidth = Screen.Width,
         CanvasHeight = Screen.Height,
-        WindowWidth = windowWidth,
-        WindowHeight = windowHeight,
         Clock = clock,
         Scene = scene,
         Save = save,

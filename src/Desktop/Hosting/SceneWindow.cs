@@ -1,4 +1,5 @@
 using LaneMerge.Desktop.Input;
+using LaneMerge.Desktop.Native;
 using LaneMerge.Engine.Scenes;
 using LaneMerge.Rendering;
 using Raylib_cs;
@@ -16,7 +17,7 @@ public static class SceneWindow
     {
         using var window = DesktopWindow.Open(title);
         using var renderer = new DesktopRenderer(AppContext.BaseDirectory, null);
-        using var mouse = new MouseInput();
+        using var mouse = new MouseInput(MouseButtonHook.Locate());
         var loop = window.Loop(mouse, renderer, screenshotPath);
         if (frames is int limit)
             loop.StopAfter(limit);

@@ -1,12 +1,11 @@
-using _PROJECT.Content.Data;
-using _PROJECT.Content.Sounds;
-using LaneMerge.Desktop.Audio;
 using LaneMerge.Desktop.Cli;
 using LaneMerge.Desktop.Input;
+using LaneMerge.Desktop.Native;
 using LaneMerge.Desktop.Platform;
 using LaneMerge.Engine.Diagnostics;
 using LaneMerge.Engine.Persistence;
 using LaneMerge.Engine.Replays;
+using LaneMerge.Engine.Scenes;
 using LaneMerge.Rendering;
 using Raylib_cs;
 
@@ -29,27 +28,28 @@ internal static class WindowedGame
             return ExitCodes.NoDisplay;
         }
         var startup = options.ReportStartup ? new StartupReport() : null;
-        // The data assets and the font are read, and the sounds synthesised, on workers while the window opens
-        // (native set-up that takes a while).
-        var reading = Task.Run(() => GameAssets.Read());
+        var vibration = new ShakeVibration();
+        var booting = BootBesideWindow.Start(options, vibration, startup);
+        // The font is read, and the mouse hook's address looked up, on workers too: both are needed right after
+        // the window.
         var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
-        var sounds = Task.Run(SoundBank.Synthesise);
+        var mouseSetter = Task.Run(MouseButtonHook.Locate);
         string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
         var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
         using var window = DesktopWindow.Open(Title, placement);
         startup?.Mark("window open");
-        using var audio = AudioDevice.Open();
-        startup?.Mark("audio device");
-        var vibration = new ShakeVibration();
-        var start = RunStart.Prepare(options, ReplayClockKind.Real, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var assets = reading.GetAwaiter().GetResult();
-        using var log = GameSession.Boot(options, start, vibration, audio.Backend, assets, sounds.GetAwaiter().GetResult(), startup);
+        using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
+        startup?.Mark("renderer ready");
+        var booted = booting.GetAwaiter().GetResult();
+        using var audio = booted.Audio;
+        using var log = booted.Log;
+        using var world = World.Use(booted.World);
+        var start = booted.Start;
+        start.NoteWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (placementProblem is not null)
             Log.Warning(placementProblem);
         audio.ReportIfSilent();
-        using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
-        startup?.Mark("renderer ready");
-        using var mouse = new MouseInput();
+        using var mouse = new MouseInput(mouseSetter.GetAwaiter().GetResult());
         bool paced = options.ReplayPath is null || options.ReplaySpeed != ReplaySpeed.Fast;
         var loop = window.Loop(mouse, renderer, options.ScreenshotPath, paced);
         loop.FrameTicked += audio.Update;

@@ -16,9 +16,10 @@ internal sealed class MouseInput : IInputSource, IDisposable
     private readonly Queue<FrameInput> _pending = new();
     private readonly MouseButtonHook? _hook;
 
-    public MouseInput()
+    /// <summary>Hears the mouse through <paramref name="setter"/> (see <see cref="MouseButtonHook.Locate"/>) once the window is open.</summary>
+    public MouseInput(MouseButtonSetter setter)
     {
-        _hook = MouseButtonHook.TryInstall(OnLeftButton, out string? problem);
+        _hook = MouseButtonHook.TryInstall(setter, OnLeftButton, out string? problem);
         if (_hook is null)
             Log.Info("mouse: clicks shorter than a frame may be missed (" + problem + ")");
     }

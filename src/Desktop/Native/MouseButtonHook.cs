@@ -33,10 +33,19 @@ internal sealed unsafe class MouseButtonHook : IDisposable
     }
 
     /// <summary>
-    /// Installs the hook on the open window; <paramref name="onLeftButton"/> hears true for a press, false for a
-    /// release. Null, with the reason, where the window library's callback cannot be reached.
+    /// Finds the window library's callback setter (the address, or why it cannot be reached). It needs no window,
+    /// so a host can look it up while its window opens: reading the library's symbol table takes a few milliseconds.
     /// </summary>
-    public static MouseButtonHook? TryInstall(Action<bool> onLeftButton, out string? problem)
+    public static MouseButtonSetter Locate() =>
+        RaylibNative.Resolve([SetCallback], out string? problem) is { } addresses
+            ? new MouseButtonSetter(addresses[SetCallback], null)
+            : new MouseButtonSetter(0, problem);
+
+    /// <summary>
+    /// Installs the hook on the open window through <paramref name="setter"/>; <paramref name="onLeftButton"/> hears
+    /// true for a press, false for a release. Null, with the reason, where the callback cannot be reached.
+    /// </summary>
+    public static MouseButtonHook? TryInstall(MouseButtonSetter setter, Action<bool> onLeftButton, out string? problem)
     {
         if (s_installed is not null)
         {
@@ -49,9 +58,10 @@ internal sealed unsafe class MouseButtonHook : IDisposable
             problem = "no window";
             return null;
         }
-        if (RaylibNative.Resolve([SetCallback], out problem) is not { } addresses)
+        problem = setter.Problem;
+        if (setter.Address == 0)
             return null;
-        return new MouseButtonHook(window, (delegate* unmanaged[Cdecl]<nint, nint, nint>)addresses[SetCallback], onLeftButton);
+        return new MouseButtonHook(window, (delegate* unmanaged[Cdecl]<nint, nint, nint>)setter.Address, onLeftButton);
     }
 
     public void Dispose()

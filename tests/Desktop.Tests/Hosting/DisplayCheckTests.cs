@@ -1,4 +1,5 @@
 using LaneMerge.Desktop.Hosting;
+using LaneMerge.Desktop.Tests.Process;
 
 namespace LaneMerge.Desktop.Tests.Hosting;
 
@@ -28,5 +29,15 @@ public sealed class DisplayCheckTests
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
         Assert.DoesNotContain('\n', problem);
+    }
+
+    [DisplayFact]
+    public void AnsweringDisplayHandsOverItsOpenConnection()
+    {
+        string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), out var connection);
+
+        Assert.Null(problem);
+        Assert.NotNull(connection);
+        connection.Dispose();
     }
 }

@@ -109,29 +109,51 @@ public sealed class DesktopExecutableTests : IDisposable
 
     [Fact]
     public void HeadlessTheStartupReportNamesEachPhaseInOrderThenTheTotal() =>
-        AssertStartupPhases(["--headless"],
-            ["assets loaded", "first scene built", "intro first frame", "pools preloaded", "game scene built", "game scene switch frame",
-                "first interactive frame"]);
+        Assert.Equal(["assets loaded", "first scene built", .. FramePhases], StartupPhases(["--headless"]));
 
+    // The window opens on the main thread while the game boots on another, so the two report side by side: each in
+    // its own order, both before the first frame.
     [DisplayFact]
-    public void InTheWindowTheStartupReportAlsoNamesTheWindowAndRendererSetUp() =>
-        AssertStartupPhases([],
-        [
-            "window open", "audio device", "assets loaded", "first scene built", "renderer ready", "intro first frame",
-            "pools preloaded", "game scene built", "game scene switch frame", "first interactive frame",
-        ]);
+    public void InTheWindowTheStartupReportAlsoNamesTheWindowAndRendererSetUp()
+    {
+        string[] reported = StartupPhases([]);
+
+        string[] window = ["window open", "renderer ready"];
+        string[] boot = ["audio device", "assets loaded", "first scene built"];
+        Assert.Equal(FramePhases, reported[^FramePhases.Length..]);
+        string[] setUp = reported[..^FramePhases.Length];
+        Assert.Equal(window, setUp.Where(window.Contains));
+        Assert.Equal(boot, setUp.Where(boot.Contains));
+        Assert.Equal(window.Length + boot.Length, setUp.Length);
+    }
 
     // The preload ends inside the intro's hold, before the game scene is built.
-    private void AssertStartupPhases(string[] args, string[] phases)
+    private static readonly string[] FramePhases =
+        ["intro first frame", "pools preloaded", "game scene built", "game scene switch frame", "first interactive frame"];
+
+    private string[] StartupPhases(string[] args)
     {
         var result = DesktopProcess.Run([.. args, "--report-startup", "--data-dir", Path.Combine(_folder, "data")]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var lines = result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var reported = lines.Where(l => l.StartsWith(StartupReport.PhasePrefix, StringComparison.Ordinal))
-            .Select(l => l[StartupReport.PhasePrefix.Length..].Split("; ")[0]).ToArray();
-        Assert.Equal(phases, reported);
         Assert.StartsWith(StartupReport.Prefix, lines[^1], StringComparison.Ordinal);
+        return lines.Where(l => l.StartsWith(StartupReport.PhasePrefix, StringComparison.Ordinal))
+            .Select(l => l[StartupReport.PhasePrefix.Length..].Split("; ")[0]).ToArray();
+    }
+
+    // The window boots the game on a thread of its own while the window opens; what the boot refuses still ends the
+    // run in one line.
+    [DisplayFact]
+    public void InTheWindowABadReplayFileIsOneLineAndExitCodeOne()
+    {
+        string replay = Path.Combine(_folder, "garbage.jsonl");
+        File.WriteAllText(replay, "not a replay\n");
+
+        var result = DesktopProcess.Run(["--replay", replay, "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(replay, Assert.Single(result.ErrLines));
     }
 
     [Theory]
