@@ -60,13 +60,17 @@ public sealed partial class PhysicsScene
             var transform = body.Transform;
             float angle = w.Length() * h;
             bool turns = angle > 1e-7f;
-            // Read while the pose is still clean: the world rotation does not depend on the position, so this
-            // saves working the world matrix out again after the move.
-            var rotation = turns ? transform.Rotation : Quaternion.Identity;
-            if (v != Vector3.Zero)
-                transform.Position += v * h;
+            bool moves = v != Vector3.Zero;
             if (turns)
-                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * rotation;
+            {
+                var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
+                if (moves)
+                    transform.SetWorldPose(transform.Position + v * h, rotation);
+                else
+                    transform.Rotation = rotation;
+            }
+            else if (moves)
+                transform.Position += v * h;
         }
     }
 

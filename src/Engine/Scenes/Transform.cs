@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
     private bool _inverseDirty = true;
 
@@ -75,8 +76,30 @@ public sealed class Transform
     }
 
     /// <summary>Local-to-parent matrix: scale, then rotation, then translation (row-vector convention).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale times rotation times translation without the general products: the rotation's rows scaled and the
+            // translation put in its row. Each entry comes out as the products make it; the added zero turns a
+            // negative zero into the positive one their sums of exact zeros give.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 = m.M11 * s.X + 0f;
+            m.M12 = m.M12 * s.X + 0f;
+            m.M13 = m.M13 * s.X + 0f;
+            m.M21 = m.M21 * s.Y + 0f;
+            m.M22 = m.M22 * s.Y + 0f;
+            m.M23 = m.M23 * s.Y + 0f;
+            m.M31 = m.M31 * s.Z + 0f;
+            m.M32 = m.M32 * s.Z + 0f;
+            m.M33 = m.M33 * s.Z + 0f;
+            m.M41 = _localPosition.X + 0f;
+            m.M42 = _localPosition.Y + 0f;
+            m.M43 = _localPosition.Z + 0f;
+            return m;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row-vector convention: world = local * matrix).</summary>
     public Matrix4x4 WorldMatrix
@@ -141,7 +164,15 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The product of the scales from the root down to this node (exact for unrotated, uniform chains).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_dirty)
+                Recompute();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>A point in this transform's local space, in world space (scale included).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
@@ -160,6 +191,25 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The world position and rotation in one write, as <see cref="SetPositionAndRotation"/> lands them, with the
+    /// subtree invalidated once: the physics step moves every awake body this way.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        Invalidate();
     }
 
     /// <summary>Rotates by Euler degrees about the object's own axes, or the world axes.</summary>
@@ -274,11 +324,13 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _world = local * Parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _lossyScale = Parent.LossyScale * _localScale;
         }
         _dirty = false;
         _inverseDirty = true;
