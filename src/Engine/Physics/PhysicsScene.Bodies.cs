@@ -18,12 +18,12 @@ public sealed partial class PhysicsScene
 
     private static void MeasureKinematicMotion(Rigidbody body, float dt)
     {
+        // Only a kinematic body's last position is read, and becoming kinematic sets it afresh.
+        if (!body.IsKinematic)
+            return;
         var position = body.Transform.Position;
-        if (body.IsKinematic)
-        {
-            var moved = (position - body.LastPosition) / dt;
-            body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
-        }
+        var moved = (position - body.LastPosition) / dt;
+        body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
         body.LastPosition = position;
     }
 

@@ -13,8 +13,14 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private Vector3 _lossyScale = Vector3.One;
+    // A dirty node has some part of its world pose stale, and then everything below it is wholly stale: a part
+    // below is only worked out through a clean parent. The parts are worked out apart because the physics step
+    // reads a moving body's position and rotation on their own; the world position needs only the local
+    // position and the parent's matrix, the rotation only the local and parent's rotations.
     private bool _dirty = true;
+    private bool _positionStale = true;
+    private bool _basisStale = true;
+    private bool _rotationStale = true;
     private bool _inverseDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -38,9 +44,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>
-    /// Moves on whenever this node's world pose or scale may have changed. Read right after reading the world pose
-    /// (which leaves the node and everything above it clean), an unchanged value means nothing has changed since:
-    /// the first change anywhere above or at a clean node reaches it.
+    /// Moves on whenever this node's world pose or scale may have changed: with every change at this node, and with
+    /// the first change above it after it was last read. Read right after reading any part of the world pose (which
+    /// leaves everything above the node clean), an unchanged value means nothing has changed since.
     /// </summary>
     internal int Version { get; private set; }
 
@@ -51,21 +57,21 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set { _localPosition = value; Invalidate(position: true, basis: false); }
     }
 
     /// <summary>Rotation in the parent's space; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(position: false, basis: true); }
     }
 
     /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set { _localScale = value; Invalidate(position: false, basis: true); }
     }
 
     /// <summary><see cref="LocalRotation"/> as Euler degrees (see <see cref="Euler"/>); each reads back in [0, 360).</summary>
@@ -107,7 +113,7 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshMatrix();
             return _world;
         }
     }
@@ -118,7 +124,7 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshMatrix();
             if (_inverseDirty)
             {
                 Matrix4x4.Invert(_world, out _worldInverse);
@@ -131,7 +137,12 @@ public sealed class Transform
     /// <summary>World-space position; setting it moves the object in its parent's space to land there.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            if (_dirty)
+                RefreshPosition();
+            return _world.Translation;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -141,7 +152,7 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshRotation();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -164,15 +175,7 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The product of the scales from the root down to this node (exact for unrotated, uniform chains).</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            if (_dirty)
-                Recompute();
-            return _lossyScale;
-        }
-    }
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
     /// <summary>A point in this transform's local space, in world space (scale included).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
@@ -209,7 +212,7 @@ public sealed class Transform
             _localPosition = Parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
-        Invalidate();
+        Invalidate(position: true, basis: true);
     }
 
     /// <summary>Rotates by Euler degrees about the object's own axes, or the world axes.</summary>
@@ -260,7 +263,7 @@ public sealed class Transform
             _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
             _localScale = SafeDivide(worldScale, parentScale);
         }
-        Invalidate();
+        Invalidate(position: true, basis: true);
     }
 
     /// <summary>Finds a descendant by name or by a path of names separated by '/'.</summary>
@@ -305,35 +308,85 @@ public sealed class Transform
         Parent = null;
     }
 
-    private void Invalidate()
+    /// <summary>Marks what a change at this node makes stale: its own position moving leaves its rotation and basis.</summary>
+    private void Invalidate(bool position, bool basis)
     {
-        // A dirty node never has clean descendants: they can only recompute through it.
+        _positionStale |= position;
+        _basisStale |= basis;
+        _rotationStale |= basis;
+        _inverseDirty = true;
+        // Every change counts here: a node read in parts can be dirty yet have handed out its pose.
+        Version++;
+        // A dirty node never has clean descendants: they can only be worked out through it.
         if (_dirty)
             return;
-        Version++;
         _dirty = true;
-        _inverseDirty = true;
         foreach (var child in _children)
-            child.Invalidate();
+            child.Invalidate(position: true, basis: true);
     }
 
-    private void Recompute()
+    /// <summary>The world matrix, with the whole node clean: a part below is worked out only through a clean parent.</summary>
+    private Matrix4x4 CleanWorld
     {
-        var local = LocalMatrix;
-        if (Parent is null)
+        get
         {
-            _world = local;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
+            Clean();
+            return _world;
         }
+    }
+
+    private void Clean()
+    {
+        if (!_dirty)
+            return;
+        RefreshMatrix();
+        RefreshRotation();
+    }
+
+    /// <summary>The world position alone: the translation row of the local matrix times the parent's matrix.</summary>
+    private void RefreshPosition()
+    {
+        if (!_positionStale)
+            return;
+        // As the full product works it out, so the matrix worked out later agrees with it to the bit.
+        var row = new Vector4(_localPosition.X + 0f, _localPosition.Y + 0f, _localPosition.Z + 0f, 1f);
+        if (Parent is not null)
+            row = Vector4.Transform(row, Parent.CleanWorld);
+        _world.M41 = row.X;
+        _world.M42 = row.Y;
+        _world.M43 = row.Z;
+        _world.M44 = row.W;
+        _positionStale = false;
+        _dirty = _basisStale || _rotationStale;
+    }
+
+    private void RefreshMatrix()
+    {
+        if (!_basisStale)
+        {
+            RefreshPosition();
+            return;
+        }
+        var local = LocalMatrix;
+        _world = Parent is null ? local : local * Parent.CleanWorld;
+        _basisStale = false;
+        _positionStale = false;
+        _dirty = _rotationStale;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationStale)
+            return;
+        if (Parent is null)
+            _worldRotation = _localRotation;
         else
         {
-            _world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-            _lossyScale = Parent.LossyScale * _localScale;
+            Parent.Clean();
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
         }
-        _dirty = false;
-        _inverseDirty = true;
+        _rotationStale = false;
+        _dirty = _positionStale || _basisStale;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
