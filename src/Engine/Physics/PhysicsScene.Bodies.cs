@@ -148,12 +148,10 @@ public sealed partial class PhysicsScene
     {
         var box = body.ReferenceBox;
         var axis = box.AxisX;
-        for (int i = 1; i < 3; i++)
-        {
-            var candidate = box.Axis(i);
-            if (MathF.Abs(candidate.Y) > MathF.Abs(axis.Y))
-                axis = candidate;
-        }
+        if (MathF.Abs(box.AxisY.Y) > MathF.Abs(axis.Y))
+            axis = box.AxisY;
+        if (MathF.Abs(box.AxisZ.Y) > MathF.Abs(axis.Y))
+            axis = box.AxisZ;
         if (axis.Y < 0f)
             axis = -axis;
         float sin = MathF.Sqrt(axis.X * axis.X + axis.Z * axis.Z);

@@ -22,6 +22,8 @@ public sealed class Transform
     private bool _basisStale = true;
     private bool _rotationStale = true;
     private bool _inverseDirty = true;
+    private Quaternion _inverseRotation = Quaternion.Identity;
+    private bool _inverseRotationDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -155,7 +157,7 @@ public sealed class Transform
                 RefreshRotation();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Parent.InverseRotation * value;
     }
 
     /// <summary><see cref="Rotation"/> as Euler degrees; each reads back in [0, 360).</summary>
@@ -187,7 +189,7 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>A world direction in local space: rotation only, no scale.</summary>
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, InverseRotation);
 
     /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -210,7 +212,7 @@ public sealed class Transform
         else
         {
             _localPosition = Parent.InverseTransformPoint(position);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            _localRotation = Quaternion.Normalize(Parent.InverseRotation * rotation);
         }
         Invalidate(position: true, basis: true);
     }
@@ -260,10 +262,25 @@ public sealed class Transform
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            _localRotation = parent is null ? worldRot : Quaternion.Normalize(parent.InverseRotation * worldRot);
             _localScale = SafeDivide(worldScale, parentScale);
         }
         Invalidate(position: true, basis: true);
+    }
+
+    /// <summary>The inverse of <see cref="Rotation"/>, kept until it changes: every child placed in world space needs it.</summary>
+    private Quaternion InverseRotation
+    {
+        get
+        {
+            var rotation = Rotation;
+            if (_inverseRotationDirty)
+            {
+                _inverseRotation = Quaternion.Inverse(rotation);
+                _inverseRotationDirty = false;
+            }
+            return _inverseRotation;
+        }
     }
 
     /// <summary>Finds a descendant by name or by a path of names separated by '/'.</summary>
@@ -314,6 +331,7 @@ public sealed class Transform
         _positionStale |= position;
         _basisStale |= basis;
         _rotationStale |= basis;
+        _inverseRotationDirty |= basis;
         _inverseDirty = true;
         // Every change counts here: a node read in parts can be dirty yet have handed out its pose.
         Version++;
