@@ -323,6 +323,15 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        // Nothing is invalidated, so a clean node keeps the pose it had; a dirty one is worked out afresh, wholly as a
+        // root, not from parts of it read under the parent it had.
+        if (_dirty)
+        {
+            _positionStale = true;
+            _basisStale = true;
+            _rotationStale = true;
+            _inverseRotationDirty = true;
+        }
     }
 
     /// <summary>Marks what a change at this node makes stale: its own position moving leaves its rotation and basis.</summary>
