@@ -1,3 +1,5 @@
+using LaneMerge.Engine.Scenes;
+
 namespace LaneMerge.Engine.Physics;
 
 /// <summary>A box collider: <see cref="Center"/> and <see cref="Size"/> in its object's local space.</summary>
@@ -40,10 +42,26 @@ public sealed class BoxCollider : Collider
             var transform = Transform;
             if (_boxKnown && _boxVersion == transform.Version)
                 return _box;
-            _box = new OrientedBox(transform.TransformPoint(_center), transform.Rotation, _size * transform.LossyScale * 0.5f);
+            _box = new OrientedBox(WorldCenter(transform), transform.Rotation, _size * transform.LossyScale * 0.5f);
             _boxVersion = transform.Version;
             _boxKnown = true;
             return _box;
         }
+    }
+
+    /// <summary>
+    /// A box centred on its object sits at the object's world position, which needs none of the world matrix's turning
+    /// part: the full transform only adds exact zeros to it. Those zeros' signs count only for a coordinate that is
+    /// itself zero, so then the full transform is used.
+    /// </summary>
+    private Vector3 WorldCenter(Transform transform)
+    {
+        if (_center == Vector3.Zero)
+        {
+            var position = transform.Position;
+            if (position.X != 0f && position.Y != 0f && position.Z != 0f)
+                return position;
+        }
+        return transform.TransformPoint(_center);
     }
 }

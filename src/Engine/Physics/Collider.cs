@@ -18,11 +18,14 @@ public abstract class Collider : Component
     {
         get
         {
+            // Looked up for every collider taking part in every step: a plain type test, not the shared generic one.
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var body = t.GameObject.GetComponent<Rigidbody>();
-                if (body is not null)
-                    return body;
+                foreach (var component in t.GameObject.ComponentList)
+                {
+                    if (component is Rigidbody body)
+                        return body;
+                }
             }
             return null;
         }

@@ -19,7 +19,7 @@ internal struct ColliderEntry
     {
         Collider = part.Collider;
         Body = part.Body;
-        Layer = part.Collider.GameObject.Layer;
+        Layer = part.Layer;
         bool known = (uint)Layer < 32u;
         LayerBit = known ? 1u << Layer : 0u;
         MeetsLayers = known ? layerMasks[Layer] : 0u;

@@ -14,15 +14,17 @@ public readonly struct OrientedBox
         AxisY = Vector3.Transform(Vector3.UnitY, rotation);
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
         HalfExtents = Vector3.Abs(halfExtents);
+        AabbHalfExtents = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
     }
 
-    private OrientedBox(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
+    private OrientedBox(Vector3 center, in OrientedBox turned)
     {
         Center = center;
-        AxisX = axisX;
-        AxisY = axisY;
-        AxisZ = axisZ;
-        HalfExtents = halfExtents;
+        AxisX = turned.AxisX;
+        AxisY = turned.AxisY;
+        AxisZ = turned.AxisZ;
+        HalfExtents = turned.HalfExtents;
+        AabbHalfExtents = turned.AabbHalfExtents;
     }
 
     /// <summary>World-space centre.</summary>
@@ -40,9 +42,8 @@ public readonly struct OrientedBox
     /// <summary>Half the size along <see cref="AxisX"/>, <see cref="AxisY"/> and <see cref="AxisZ"/>; never negative.</summary>
     public Vector3 HalfExtents { get; }
 
-    /// <summary>Half size of the world-axis-aligned box around this one.</summary>
-    public Vector3 AabbHalfExtents =>
-        Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
+    /// <summary>Half size of the world-axis-aligned box around this one; worked out once, as a resting box is read every step.</summary>
+    public Vector3 AabbHalfExtents { get; }
 
     /// <summary>World height of the box's lowest corner.</summary>
     public float LowestY => Center.Y - AabbHalfExtents.Y;
@@ -57,7 +58,7 @@ public readonly struct OrientedBox
     };
 
     /// <summary>The same box moved by <paramref name="offset"/>.</summary>
-    public OrientedBox Translated(Vector3 offset) => new(Center + offset, AxisX, AxisY, AxisZ, HalfExtents);
+    public OrientedBox Translated(Vector3 offset) => new(Center + offset, this);
 
     /// <summary>True if <paramref name="point"/> is inside or on the surface.</summary>
     public bool Contains(Vector3 point)

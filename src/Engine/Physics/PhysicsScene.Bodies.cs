@@ -18,12 +18,12 @@ public sealed partial class PhysicsScene
 
     private static void MeasureKinematicMotion(Rigidbody body, float dt)
     {
+        // Only a kinematic body's last position is read, and becoming kinematic sets it afresh.
+        if (!body.IsKinematic)
+            return;
         var position = body.Transform.Position;
-        if (body.IsKinematic)
-        {
-            var moved = (position - body.LastPosition) / dt;
-            body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
-        }
+        var moved = (position - body.LastPosition) / dt;
+        body.MovedVelocity = moved.LengthSquared() > MaxMovedSpeed * MaxMovedSpeed ? Vector3.Zero : moved;
         body.LastPosition = position;
     }
 
@@ -60,13 +60,17 @@ public sealed partial class PhysicsScene
             var transform = body.Transform;
             float angle = w.Length() * h;
             bool turns = angle > 1e-7f;
-            // Read while the pose is still clean: the world rotation does not depend on the position, so this
-            // saves working the world matrix out again after the move.
-            var rotation = turns ? transform.Rotation : Quaternion.Identity;
-            if (v != Vector3.Zero)
-                transform.Position += v * h;
+            bool moves = v != Vector3.Zero;
             if (turns)
-                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * rotation;
+            {
+                var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
+                if (moves)
+                    transform.SetWorldPose(transform.Position + v * h, rotation);
+                else
+                    transform.Rotation = rotation;
+            }
+            else if (moves)
+                transform.Position += v * h;
         }
     }
 
@@ -144,12 +148,10 @@ public sealed partial class PhysicsScene
     {
         var box = body.ReferenceBox;
         var axis = box.AxisX;
-        for (int i = 1; i < 3; i++)
-        {
-            var candidate = box.Axis(i);
-            if (MathF.Abs(candidate.Y) > MathF.Abs(axis.Y))
-                axis = candidate;
-        }
+        if (MathF.Abs(box.AxisY.Y) > MathF.Abs(axis.Y))
+            axis = box.AxisY;
+        if (MathF.Abs(box.AxisZ.Y) > MathF.Abs(axis.Y))
+            axis = box.AxisZ;
         if (axis.Y < 0f)
             axis = -axis;
         float sin = MathF.Sqrt(axis.X * axis.X + axis.Z * axis.Z);

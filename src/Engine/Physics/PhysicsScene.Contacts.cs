@@ -17,8 +17,8 @@ public sealed partial class PhysicsScene
     private int _entryCount;
     private bool _rowMoved;
 
-    /// <summary>Colliders that took part in the last step's contact pass.</summary>
-    public int CollidersInLastStep => _entryCount;
+    /// <summary>Colliders that took part in the last step.</summary>
+    public int CollidersInLastStep => _partCount;
 
     /// <summary>Which pairs the contact pass looks at closely.</summary>
     internal IBroadphase Broadphase { get; set; } = new SpatialGrid();
@@ -56,13 +56,24 @@ public sealed partial class PhysicsScene
         return index >= 0 ? index + 1 : ~index;
     }
 
+    /// <summary>
+    /// The colliders that can meet one of the step's others, in part order. The rest (a heap of debris on a layer that
+    /// meets neither itself nor any layer present) could only be passed over pair by pair, so they are left out.
+    /// </summary>
     private void FillEntries()
     {
         if (_entries.Length < _partCount)
             Array.Resize(ref _entries, Math.Max(_partCount, _entries.Length * 2));
-        _entryCount = _partCount;
-        for (int i = 0; i < _partCount; i++)
-            _entries[i].Set(_parts[i], _layerMasks);
+        uint present = 0;
+        foreach (ref var part in _parts.AsSpan(0, _partCount))
+            present |= (uint)part.Layer < 32u ? 1u << part.Layer : 0u;
+        _entryCount = 0;
+        foreach (ref var part in _parts.AsSpan(0, _partCount))
+        {
+            // The matrix is symmetric: a layer that meets none present is met by none of them.
+            if ((uint)part.Layer < 32u && (_layerMasks[part.Layer] & present) != 0)
+                _entries[_entryCount++].Set(part, _layerMasks);
+        }
     }
 
     private void TestPair(int i, int j)

@@ -45,6 +45,7 @@ public sealed partial class PhysicsScene
             part.Collider = collider;
             part.Body = collider.AttachedRigidbody;
             part.IsDynamic = part.Body is not null && part.Body.IsDynamic;
+            part.Layer = collider.GameObject.Layer;
         }
     }
 

@@ -6,4 +6,5 @@ internal struct StepPart
     public Collider Collider;
     public Rigidbody? Body;
     public bool IsDynamic;
+    public int Layer;
 }

@@ -63,6 +63,9 @@ public sealed class GameObject
     /// <summary>Attached components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself, for the engine's per-step loops.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>True if <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -4,7 +4,7 @@ namespace LaneMerge.Engine.Scenes;
 /// Position, rotation and scale of a <see cref="GameObject"/> in its parent's space, with cached world matrices
 /// that are invalidated only when something above or at this node changes.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
@@ -13,8 +13,6 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
-    private bool _inverseDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -37,9 +35,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>
-    /// Moves on whenever this node's world pose or scale may have changed. Read right after reading the world pose
-    /// (which leaves the node and everything above it clean), an unchanged value means nothing has changed since:
-    /// the first change anywhere above or at a clean node reaches it.
+    /// Moves on whenever this node's world pose or scale may have changed: with every change at this node, and with
+    /// the first change above it after it was last read. Read right after reading any part of the world pose (which
+    /// leaves everything above the node clean), an unchanged value means nothing has changed since.
     /// </summary>
     internal int Version { get; private set; }
 
@@ -50,21 +48,21 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set { _localPosition = value; Invalidate(position: true, basis: false); }
     }
 
     /// <summary>Rotation in the parent's space; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(position: false, basis: true); }
     }
 
     /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set { _localScale = value; Invalidate(position: false, basis: true); }
     }
 
     /// <summary><see cref="LocalRotation"/> as Euler degrees (see <see cref="Euler"/>); each reads back in [0, 360).</summary>
@@ -75,8 +73,30 @@ public sealed class Transform
     }
 
     /// <summary>Local-to-parent matrix: scale, then rotation, then translation (row-vector convention).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale times rotation times translation without the general products: the rotation's rows scaled and the
+            // translation put in its row. Each entry comes out as the products make it; the added zero turns a
+            // negative zero into the positive one their sums of exact zeros give.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 = m.M11 * s.X + 0f;
+            m.M12 = m.M12 * s.X + 0f;
+            m.M13 = m.M13 * s.X + 0f;
+            m.M21 = m.M21 * s.Y + 0f;
+            m.M22 = m.M22 * s.Y + 0f;
+            m.M23 = m.M23 * s.Y + 0f;
+            m.M31 = m.M31 * s.Z + 0f;
+            m.M32 = m.M32 * s.Z + 0f;
+            m.M33 = m.M33 * s.Z + 0f;
+            m.M41 = _localPosition.X + 0f;
+            m.M42 = _localPosition.Y + 0f;
+            m.M43 = _localPosition.Z + 0f;
+            return m;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row-vector convention: world = local * matrix).</summary>
     public Matrix4x4 WorldMatrix
@@ -84,7 +104,7 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshMatrix();
             return _world;
         }
     }
@@ -95,7 +115,7 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshMatrix();
             if (_inverseDirty)
             {
                 Matrix4x4.Invert(_world, out _worldInverse);
@@ -108,7 +128,12 @@ public sealed class Transform
     /// <summary>World-space position; setting it moves the object in its parent's space to land there.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            if (_dirty)
+                RefreshPosition();
+            return _world.Translation;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -118,10 +143,10 @@ public sealed class Transform
         get
         {
             if (_dirty)
-                Recompute();
+                RefreshRotation();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : Parent.InverseRotation * value;
     }
 
     /// <summary><see cref="Rotation"/> as Euler degrees; each reads back in [0, 360).</summary>
@@ -153,13 +178,32 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>A world direction in local space: rotation only, no scale.</summary>
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, InverseRotation);
 
     /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The world position and rotation in one write, as <see cref="SetPositionAndRotation"/> lands them, with the
+    /// subtree invalidated once: the physics step moves an awake body that both moves and turns this way.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Parent.InverseRotation * rotation);
+        }
+        Invalidate(position: true, basis: true);
     }
 
     /// <summary>Rotates by Euler degrees about the object's own axes, or the world axes.</summary>
@@ -207,10 +251,10 @@ public sealed class Transform
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            _localRotation = parent is null ? worldRot : Quaternion.Normalize(parent.InverseRotation * worldRot);
             _localScale = SafeDivide(worldScale, parentScale);
         }
-        Invalidate();
+        Invalidate(position: true, basis: true);
     }
 
     /// <summary>Finds a descendant by name or by a path of names separated by '/'.</summary>
@@ -253,35 +297,15 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
-    }
-
-    private void Invalidate()
-    {
-        // A dirty node never has clean descendants: they can only recompute through it.
+        // Nothing is invalidated, so a clean node keeps the pose it had; a dirty one is worked out afresh, wholly as a
+        // root, not from parts of it read under the parent it had.
         if (_dirty)
-            return;
-        Version++;
-        _dirty = true;
-        _inverseDirty = true;
-        foreach (var child in _children)
-            child.Invalidate();
-    }
-
-    private void Recompute()
-    {
-        var local = LocalMatrix;
-        if (Parent is null)
         {
-            _world = local;
-            _worldRotation = _localRotation;
+            _positionStale = true;
+            _basisStale = true;
+            _rotationStale = true;
+            _inverseRotationDirty = true;
         }
-        else
-        {
-            _world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-        }
-        _dirty = false;
-        _inverseDirty = true;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -165,6 +165,37 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_heap_on_a_layer_that_meets_nothing_present_still_meets_what_comes_along()
+    {
+        using var host = new TestDriver();
+        PhysicsWorld.SetLayersCollide("Debris", "Debris", false);
+        PhysicsWorld.SetLayersCollide("Debris", "Default", false);
+        var pieces = new List<ContactRecorder>();
+        for (int i = 0; i < 2; i++)
+        {
+            var piece = Box($"Piece{i}", new Vector3(0.4f * i, 0f, 0f), trigger: true);
+            Body(piece, kinematic: true);
+            piece.GameObject.LayerName = "Debris";
+            pieces.Add(piece.GameObject.AddComponent<ContactRecorder>());
+        }
+        Box("Road", new Vector3(0.2f, 0f, 0f), trigger: true);
+        var catcher = Box("Catcher", new Vector3(-0.8f, 0f, 0f), trigger: true);
+        catcher.GameObject.LayerName = "Catcher";
+        catcher.GameObject.SetActive(false);
+
+        host.Step();
+        Assert.All(pieces, p => Assert.Empty(p.Triggers));
+        Assert.Equal(3, host.World.Physics.CollidersInLastStep);
+
+        catcher.GameObject.SetActive(true);
+        host.Step();
+
+        Assert.Equal(new[] { "Catcher" }, pieces[0].Triggers);
+        Assert.Empty(pieces[1].Triggers);
+        Assert.Equal(4, host.World.Physics.CollidersInLastStep);
+    }
+
+    [Fact]
     public void A_handler_that_switches_the_other_collider_off_stops_its_later_contacts_that_frame()
     {
         using var host = new TestDriver();

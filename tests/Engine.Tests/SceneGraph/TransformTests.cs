@@ -94,6 +94,71 @@ public sealed class TransformTests
         AssertClose(new Vector3(0, 0, 2), child.Position);
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> LocalPoses => new()
+    {
+        { new Vector3(1.5f, -2f, 0.25f), new Vector3(10f, 20f, 30f), new Vector3(1f, 1f, 1f) },
+        { new Vector3(-0f, 0f, -3f), new Vector3(0f, 90f, 0f), new Vector3(-1f, 0.5f, -0f) },
+        { new Vector3(0f, -0f, 0f), new Vector3(180f, 0f, 270f), new Vector3(2f, -2f, 0f) },
+        { new Vector3(7f, 0f, -0f), Vector3.Zero, new Vector3(-0f, 3f, -1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalPoses))]
+    public void The_local_matrix_is_scale_then_rotation_then_translation_to_the_bit(Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        using var host = new TestDriver();
+        var t = new GameObject("Obj").Transform;
+        t.LocalPosition = position;
+        t.LocalEulerAngles = euler;
+        t.LocalScale = scale;
+
+        var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(position);
+
+        AssertSameBits(product, t.LocalMatrix);
+        AssertSameBits(product, t.WorldMatrix);
+    }
+
+    public static TheoryData<string> PartialReads => new() { "nothing", "position", "rotation", "position and rotation", "matrix" };
+
+    [Theory]
+    [MemberData(nameof(PartialReads))]
+    public void A_pose_read_in_parts_between_changes_ends_as_one_read_whole_after_each(string read)
+    {
+        using var host = new TestDriver();
+        var (wholeParent, whole) = Chain("Whole");
+        var (partParent, part) = Chain("Part");
+        var changes = new Action<Transform, Transform>[]
+        {
+            (_, c) => c.Position = new Vector3(1.5f, -2.25f, 3.125f),
+            (_, c) => c.Rotation = Euler.ToQuaternion(10f, 20f, 30f),
+            (p, _) => p.LocalPosition = new Vector3(-4f, 0.5f, 7f),
+            (_, c) => c.LocalScale = new Vector3(0.5f, 1f, 2f),
+            (p, _) => p.LocalEulerAngles = new Vector3(0f, 90f, 45f),
+            (_, c) => c.LocalPosition += new Vector3(0.1f, 0.2f, 0.3f),
+            (p, _) => p.LocalScale = new Vector3(2f),
+            (_, c) => c.SetPositionAndRotation(new Vector3(3f, 1f, -1f), Euler.ToQuaternion(0f, 45f, 0f)),
+        };
+
+        foreach (var change in changes)
+        {
+            change(wholeParent, whole);
+            change(partParent, part);
+            _ = whole.WorldMatrix;
+            _ = whole.Rotation;
+            if (read.Contains("position"))
+                _ = part.Position;
+            if (read.Contains("rotation"))
+                _ = part.Rotation;
+            if (read == "matrix")
+                _ = part.WorldMatrix;
+        }
+
+        AssertSameBits(whole.WorldMatrix, part.WorldMatrix);
+        AssertSameBits(whole.WorldToLocalMatrix, part.WorldToLocalMatrix);
+        Assert.Equal(whole.Rotation, part.Rotation);
+        Assert.Equal(whole.Position, part.Position);
+    }
+
     [Fact]
     public void Find_follows_names_and_paths()
     {
@@ -106,5 +171,22 @@ public sealed class TransformTests
         Assert.Same(wheel, root.Find("Meshes/WheelFL"));
         Assert.Null(root.Find("WheelFL"));
         Assert.Null(root.Find("Meshes/Nope"));
+    }
+
+    private static (Transform Parent, Transform Child) Chain(string name)
+    {
+        var top = Node(name + "Top", new Vector3(0.5f, 2f, -1f), new Vector3(0f, 30f, 0f), 1f);
+        var parent = Node(name + "Parent", new Vector3(1f, 0f, 2f), new Vector3(15f, 0f, 5f), 1.5f, top);
+        var child = Node(name + "Child", new Vector3(0f, 1f, 0f), Vector3.Zero, 1f, parent);
+        return (parent, child);
+    }
+
+    private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 4; column++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected[row, column]), BitConverter.SingleToInt32Bits(actual[row, column]));
+        }
     }
 }
