@@ -30,8 +30,7 @@ public sealed class DesktopWindow : IDisposable
     public static string? DisplayProblem()
     {
         s_displayProbe?.Dispose();
-        string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), out s_displayProbe);
-        return problem;
+        return DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), out s_displayProbe);
     }
 
     /// <summary>Opens the window; ask <see cref="DisplayProblem"/> first, as without a display the native library crashes.</summary>

@@ -11,18 +11,10 @@ internal static class DisplayCheck
 {
     private const int X11TcpBasePort = 6000;
 
-    /// <summary>Null when the display in <paramref name="display"/> answers, else why not, in one line.</summary>
-    public static string? Problem(string? display)
-    {
-        string? problem = Problem(display, out var connection);
-        connection?.Dispose();
-        return problem;
-    }
-
     /// <summary>
-    /// As <see cref="Problem(string?)"/>, leaving the connection that answered open in <paramref name="connection"/>
-    /// for the caller to close once the window has its own: an X server resets itself when its last client leaves,
-    /// and a window opened during that reset waits for it.
+    /// Null when the display in <paramref name="display"/> answers, else why not, in one line. The connection that
+    /// answered is left open in <paramref name="connection"/> for the caller to close once the window has its own: an
+    /// X server resets itself when its last client leaves, and a window opened during that reset waits for it.
     /// </summary>
     public static string? Problem(string? display, out IDisposable? connection)
     {

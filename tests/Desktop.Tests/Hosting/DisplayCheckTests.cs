@@ -24,7 +24,8 @@ public sealed class DisplayCheckTests
     [InlineData(":4321", "cannot connect to X display ':4321'")]
     public void AMissingOrDeadDisplayIsOneClearLine(string? display, string expected)
     {
-        string? problem = DisplayCheck.Problem(display);
+        string? problem = DisplayCheck.Problem(display, out var connection);
+        connection?.Dispose();
 
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
