@@ -53,6 +53,8 @@ public static class RenderBench
         var boardFrames = boardCapture.Frames;
         foreach (var capture in new[] { raceCapture, boardCapture })
             floor.Play(capture.Shot ?? throw new InvalidOperationException($"frame {ShotFrame} was not drawn"), capture.FloorShot);
+        double raceTriangles = Triangles(floor, raceFrames);
+        double boardTriangles = Triangles(floor, boardFrames);
 
         var race = new FrameRecorder(Rounds * 6000);
         var raceFloor = new FrameRecorder(Rounds * 6000);
@@ -75,8 +77,8 @@ public static class RenderBench
         };
         Console.WriteLine($"{Name}: {Width} x {Height} window, {Rounds} rounds; every {CaptureEvery}th frame captured " +
             $"({raceFrames.Count} of a race, {boardFrames.Count} of the board), each replayed {CaptureEvery} times a round");
-        Console.WriteLine($"  race frame on average: {Content(raceFrames)}");
-        Console.WriteLine($"  board frame on average: {Content(boardFrames)}");
+        Console.WriteLine($"  race frame on average: {Content(raceFrames, raceTriangles)}");
+        Console.WriteLine($"  board frame on average: {Content(boardFrames, boardTriangles)}");
         Console.WriteLine();
         var table = new ResultTable("loop", "frames", "median ms", "p99 ms", "fps (median)", "ratio to its floor");
         for (int i = 0; i < stats.Length; i++)
@@ -98,9 +100,19 @@ public static class RenderBench
         return 0;
     }
 
-    private static string Content(List<CapturedFrame> frames) =>
-        $"{ResultTable.Number(frames.Average(f => f.Meshes))} meshes, {ResultTable.Number(frames.Average(f => f.Quads))} quads " +
-        $"(glyphs, images, particles, trails and tyre marks), {ResultTable.Number(frames.Average(f => f.Runs))} draw calls in the floor";
+    private static string Content(List<CapturedFrame> frames, double triangles) =>
+        $"{ResultTable.Number(frames.Average(f => f.Meshes))} meshes ({ResultTable.Number(Math.Round(triangles))} triangles), " +
+        $"{ResultTable.Number(frames.Average(f => f.Quads))} quads (glyphs, images, particles, trails and tyre marks), " +
+        $"{ResultTable.Number(frames.Average(f => f.Runs))} draw calls in the floor";
+
+    // Mesh triangles a frame sends to the GPU, counted on one untimed replay of the frames.
+    private static double Triangles(FramePlayer floor, List<CapturedFrame> frames)
+    {
+        long before = floor.MeshTriangles;
+        foreach (var frame in frames)
+            floor.Play(frame);
+        return (floor.MeshTriangles - before) / (double)frames.Count;
+    }
 
     private static string Ratio(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + "x";
 

@@ -16,8 +16,8 @@ public sealed class CapturedFrame
     [ThreadStatic]
     private static CapturedFrame? t_recording;
 
-    // Opaque meshes since the last other step, by kind: depth sorts them out, so each kind is one run.
-    private readonly List<MeshInstance>[] _pending = Enum.GetValues<PrimitiveMesh>().Select(_ => new List<MeshInstance>()).ToArray();
+    // Opaque meshes since the last other step, by shape: depth sorts them out, so each shape is one run.
+    private readonly List<MeshInstance>[] _pending = Enumerable.Range(0, MeshDetail.ShapeCount).Select(_ => new List<MeshInstance>()).ToArray();
     private Matrix4x4 _pendingMvp;
     private bool _hasPending;
 
@@ -33,7 +33,7 @@ public sealed class CapturedFrame
     /// <summary>Quads in the frame, glyphs and tyre marks among them.</summary>
     public int Quads => Vertices.Count / 6;
 
-    /// <summary>Draw calls a replay makes: one per run of meshes of a kind or quads of a texture.</summary>
+    /// <summary>Draw calls a replay makes: one per run of meshes of a shape or quads of a texture.</summary>
     public int Runs => Steps.Count(s => s.Kind is CaptureStep.Meshes or CaptureStep.Quads);
 
     /// <summary>The frame being recorded on this thread, if any.</summary>
@@ -74,23 +74,23 @@ public sealed class CapturedFrame
     internal void Light(Vector3 direction, Vector3 color, float ambient) =>
         Add(new CapturedStep { Kind = CaptureStep.Light, Light = direction, Color = new Vector4(color, ambient) });
 
-    /// <summary>A mesh; <paramref name="anyOrder"/> when it is opaque and may be drawn with others of its kind.</summary>
-    internal void Mesh(PrimitiveMesh kind, in MeshInstance instance, bool anyOrder)
+    /// <summary>A mesh; <paramref name="anyOrder"/> when it is opaque and may be drawn with others of its shape.</summary>
+    internal void Mesh(MeshShape shape, in MeshInstance instance, bool anyOrder)
     {
         if (anyOrder)
         {
             if (!_hasPending)
                 _pendingMvp = CurrentMvp();
             _hasPending = true;
-            _pending[(int)kind].Add(instance);
+            _pending[(int)shape].Add(instance);
             return;
         }
         FlushPending();
         var steps = CollectionsMarshal.AsSpan(Steps);
-        if (steps.Length > 0 && steps[^1].Kind == CaptureStep.Meshes && steps[^1].Target == (uint)kind)
+        if (steps.Length > 0 && steps[^1].Kind == CaptureStep.Meshes && steps[^1].Target == (uint)shape)
             steps[^1].Count++;
         else
-            Add(new CapturedStep { Kind = CaptureStep.Meshes, Target = (uint)kind, Start = Instances.Count, Count = 1, Mvp = CurrentMvp() });
+            Add(new CapturedStep { Kind = CaptureStep.Meshes, Target = (uint)shape, Start = Instances.Count, Count = 1, Mvp = CurrentMvp() });
         Instances.Add(instance);
     }
 

@@ -110,7 +110,7 @@ public sealed class DesktopRenderer : IDisposable
         int h = (int)MathF.Round(box.Height);
         int y = windowHeight - (int)MathF.Round(box.Y) - h; // GL viewports count from the bottom
         RenderState.Begin3D(view.Projection, view.View, x, y, w, h);
-        _world.Draw(_scene, view);
+        _world.Draw(_scene, view, box.Scale);
         RenderState.End3D(windowWidth, windowHeight);
     }
 

@@ -5,7 +5,7 @@ namespace LaneMerge.Rendering;
 
 /// <summary>
 /// Draws a <see cref="CapturedFrame"/> again with as little as raylib allows: all its quads uploaded in one buffer
-/// and drawn one call per run of a texture, its meshes one instanced call per run of a kind with the same lit
+/// and drawn one call per run of a texture, its meshes one instanced call per run of a shape with the same lit
 /// shader, and only the state changes the frame had. What the renderer costs beyond this is its own work. Uses the
 /// textures of the renderer that captured the frame, which must still be alive.
 /// </summary>
@@ -61,6 +61,9 @@ public sealed unsafe class FramePlayer : IDisposable
         _mvp = Raylib.GetShaderLocation(_quads, "mvp");
         Allocate(1 << 16);
     }
+
+    /// <summary>Triangles of meshes the player has drawn, over all frames it played.</summary>
+    public long MeshTriangles => _instances.TrianglesDrawn;
 
     /// <summary>Draws the frame into the window; <paramref name="screenshotPath"/> also saves it as a PNG.</summary>
     public void Play(CapturedFrame frame, string? screenshotPath = null)
@@ -120,7 +123,7 @@ public sealed unsafe class FramePlayer : IDisposable
                 break;
             case CaptureStep.Meshes:
                 for (int i = 0; i < step.Count; i++)
-                    _instances.Add((PrimitiveMesh)step.Target, frame.Instances[step.Start + i]);
+                    _instances.Add((MeshShape)step.Target, frame.Instances[step.Start + i]);
                 _instances.Flush(step.Mvp);
                 break;
             case CaptureStep.Quads:

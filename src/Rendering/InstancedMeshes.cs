@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Opaque meshes drawn one call per primitive kind: each kind's triangles sit in static buffers, and a frame
-/// uploads one small record per mesh (see <see cref="MeshInstance"/>) for the instanced lit shader. On software
-/// GL a separate draw call per mesh costs far more than the record; the vertices are transformed on the GPU side
-/// as a single draw would, so the picture stays the same.
+/// Opaque meshes drawn one call per shape (see <see cref="MeshShape"/>): each shape's triangles sit in static
+/// buffers, and a frame uploads one small record per mesh (see <see cref="MeshInstance"/>) for the instanced lit
+/// shader. On software GL a separate draw call per mesh costs far more than the record; the vertices are
+/// transformed on the GPU side as a single draw would, so the picture stays the same.
 /// </summary>
 internal sealed unsafe class InstancedMeshes : IDisposable
 {
@@ -32,7 +32,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     public InstancedMeshes(LitShader shader, PrimitiveMeshes meshes)
     {
         _shader = shader;
-        int kinds = Enum.GetValues<PrimitiveMesh>().Length;
+        int kinds = MeshDetail.ShapeCount;
         _vaos = new uint[kinds];
         _vertexBuffers = new uint[kinds];
         _instanceBuffers = new uint[kinds];
@@ -44,22 +44,30 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         for (int k = 0; k < kinds; k++)
         {
             _instances[k] = new MeshInstance[StartCapacity];
-            Load(k, meshes.Get((PrimitiveMesh)k));
+            Load(k, meshes.Get((MeshShape)k));
         }
     }
 
-    /// <summary>Adds a renderer's mesh; <paramref name="matrix"/> already holds the primitive's fix-up.</summary>
-    public void Add(MeshRenderer renderer, in Matrix4x4 matrix)
+    /// <summary>Triangles sent to the GPU by all flushes so far, hidden ones included.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>
+    /// Adds a renderer's mesh as <paramref name="shape"/>, seen from <paramref name="eye"/> (raylib's frame; a box
+    /// then brings only its faces towards the eye); <paramref name="matrix"/> already holds the primitive's fix-up.
+    /// </summary>
+    public void Add(MeshRenderer renderer, MeshShape shape, in Matrix4x4 matrix, Vector3 eye)
     {
         var instance = MeshInstance.Of(matrix, renderer.Material);
-        CapturedFrame.Recording?.Mesh(renderer.Mesh, instance, anyOrder: true);
-        Add(renderer.Mesh, instance);
+        if (shape == MeshShape.Box && BoxFaces.CornerSeenFrom(instance.Model, eye) is >= 0 and var corner)
+            shape = MeshShape.BoxTowardCorner0 + corner;
+        CapturedFrame.Recording?.Mesh(shape, instance, anyOrder: true);
+        Add(shape, instance);
         DrawCounts.Mesh();
     }
 
-    public void Add(PrimitiveMesh kind, in MeshInstance instance)
+    public void Add(MeshShape shape, in MeshInstance instance)
     {
-        int k = (int)kind;
+        int k = (int)shape;
         if (_counts[k] == _instances[k].Length)
             Array.Resize(ref _instances[k], _instances[k].Length * 2);
         _instances[k][_counts[k]++] = instance;
@@ -89,6 +97,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
                 Rlgl.UpdateVertexBuffer(_instanceBuffers[k], data, count * MeshInstance.Size, 0);
             Rlgl.EnableVertexArray(_vaos[k]);
             Rlgl.DrawVertexArrayElementsInstanced(0, _indexCounts[k], null, count);
+            TrianglesDrawn += (long)count * _indexCounts[k] / 3;
             _counts[k] = 0;
         }
         Rlgl.DisableVertexArray();
@@ -106,7 +115,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
     }
 
-    // The kind's triangles as shared corners and indices: raylib's round meshes repeat every corner for each
+    // The shape's triangles as shared corners and indices: raylib's round meshes repeat every corner for each
     // triangle it belongs to, and software GL shades an indexed corner once, not up to six times. The triangles
     // are exactly the same, so is the picture.
     private void Load(int k, in Mesh mesh)

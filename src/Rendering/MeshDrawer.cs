@@ -25,14 +25,14 @@ internal sealed class MeshDrawer
     {
         var material = renderer.Material;
         var emission = material.Emission is { } e ? ColorConvert.ToVector3(e) * e.A : Vector3.Zero;
-        CapturedFrame.Recording?.Mesh(renderer.Mesh, MeshInstance.Of(matrix, material), anyOrder: false);
+        CapturedFrame.Recording?.Mesh(MeshDetail.Full(renderer.Mesh), MeshInstance.Of(matrix, material), anyOrder: false);
         _shader.Draw(_meshes.Get(renderer.Mesh), ColorConvert.ToRaylib(material.Color), material.Unlit, emission, Handedness.ToRaylibDraw(matrix));
     }
 
     /// <summary>Draws the renderer's shape flat in one colour (outlines); <paramref name="matrix"/> holds the fix-up.</summary>
     public void DrawFlat(MeshRenderer renderer, in Matrix4x4 matrix, RlColor color)
     {
-        CapturedFrame.Recording?.Mesh(renderer.Mesh, MeshInstance.Of(matrix, color, Vector3.Zero, unlit: true), anyOrder: false);
+        CapturedFrame.Recording?.Mesh(MeshDetail.Full(renderer.Mesh), MeshInstance.Of(matrix, color, Vector3.Zero, unlit: true), anyOrder: false);
         _shader.Draw(_meshes.Get(renderer.Mesh), color, unlit: true, Vector3.Zero, Handedness.ToRaylibDraw(matrix));
     }
 }

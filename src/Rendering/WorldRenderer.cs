@@ -26,21 +26,26 @@ internal sealed class WorldRenderer
         _effects = effects;
     }
 
-    public void Draw(SceneWalker scene, in WorldView view)
+    /// <summary>Draws the scene; <paramref name="pixelScale"/> is window pixels per game screen pixel.</summary>
+    public void Draw(SceneWalker scene, in WorldView view, float pixelScale)
     {
         SetLight(scene.Light);
         _transparent.Clear();
+        var eye = Handedness.ToRaylib(view.Position);
         foreach (var renderer in scene.Meshes)
         {
             var matrix = _drawer.MatrixOf(renderer, renderer.Transform.WorldMatrix);
-            if (!view.InView(matrix.Translation, BoundingRadius(matrix)))
+            float radius = BoundingRadius(matrix);
+            if (!view.InView(matrix.Translation, radius))
                 continue;
+            float depth = view.Depth(matrix.Translation);
             if (renderer.Material.Color.A < 0.999f)
             {
-                _transparent.Add(new TransparentItem(view.Depth(matrix.Translation), renderer));
+                _transparent.Add(new TransparentItem(depth, renderer));
                 continue;
             }
-            _instances.Add(renderer, matrix);
+            float pixels = depth > view.Near ? radius * pixelScale / view.UnitsPerPixel(depth) : float.MaxValue;
+            _instances.Add(renderer, MeshDetail.For(renderer.Mesh, pixels), matrix, eye);
         }
         _instances.Flush();
         DrawOutlines(scene, view);
