@@ -18,7 +18,11 @@ internal sealed class MeshDrawer
     public LitShader Shader => _shader;
 
     /// <summary>The renderer's full object matrix: the primitive's fix-up, then <paramref name="objectMatrix"/>.</summary>
-    public Matrix4x4 MatrixOf(MeshRenderer renderer, in Matrix4x4 objectMatrix) => _meshes.Fixup(renderer.Mesh) * objectMatrix;
+    public Matrix4x4 MatrixOf(MeshRenderer renderer, in Matrix4x4 objectMatrix)
+    {
+        ref readonly var fixup = ref _meshes.Fixup(renderer.Mesh);
+        return fixup.IsIdentity ? objectMatrix : fixup * objectMatrix;
+    }
 
     /// <summary>Draws in the renderer's material; <paramref name="matrix"/> already holds the fix-up.</summary>
     public void Draw(MeshRenderer renderer, in Matrix4x4 matrix)

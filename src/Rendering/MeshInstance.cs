@@ -28,13 +28,21 @@ internal struct MeshInstance
     public static MeshInstance Of(in Matrix4x4 matrix, RlColor color, Vector3 emission, bool unlit)
     {
         var model = Handedness.ToRaylib(matrix);
-        var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        // The normal matrix, the inverse transpose of the basis: its rows are the cross products of the basis rows
+        // over the determinant. A flattened basis has none; it keeps the basis itself, as it always has.
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        var yz = Vector3.Cross(y, z);
+        float determinant = Vector3.Dot(x, yz);
+        bool invertible = MathF.Abs(determinant) >= float.Epsilon;
+        float scale = invertible ? 1f / determinant : 1f;
         return new MeshInstance
         {
             Model = model,
-            NormalX = new Vector3(normal.M11, normal.M12, normal.M13),
-            NormalY = new Vector3(normal.M21, normal.M22, normal.M23),
-            NormalZ = new Vector3(normal.M31, normal.M32, normal.M33),
+            NormalX = invertible ? yz * scale : x,
+            NormalY = invertible ? Vector3.Cross(z, x) * scale : y,
+            NormalZ = invertible ? Vector3.Cross(x, y) * scale : z,
             Color = new Vector4(color.R, color.G, color.B, color.A) / 255f,
             Surface = new Vector4(emission, unlit ? 1f : 0f),
         };
