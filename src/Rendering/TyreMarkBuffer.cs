@@ -1,24 +1,20 @@
 using LaneMerge.Engine.Rendering;
-using Raylib_cs;
 
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// One tyre track's marks in a vertex buffer of its own, a quad (two triangles) per stretch between two points.
-/// Stretches are written once, in the slot of the point they start from, and the buffer is only ever appended
+/// One tyre track's marks as GPU-ready corners, a quad (two triangles) per stretch between two points.
+/// Stretches are written once, in the slot of the point they start from, and the slots are only ever appended
 /// to: a frame rewrites the stretches its new points touched (the last one bends towards a new point) and the
-/// oldest one when its neighbour expired, then draws the live run of slots in one call. When the run reaches the
-/// end of the buffer it starts again from the front.
+/// oldest one when its neighbour expired, and hands back the live run of slots. When the run reaches the end of
+/// the slots it starts again from the front.
 /// </summary>
-internal sealed unsafe class TyreMarkBuffer : IDisposable
+internal sealed class TyreMarkBuffer
 {
     private const int VerticesPerStretch = 6;
-    private const int FloatType = 0x1406;
     private const int StartCapacity = 512;
 
-    private MarkVertex[] _scratch = new MarkVertex[VerticesPerStretch * 64];
-    private uint _vao;
-    private uint _vbo;
+    private MarkVertex[] _vertices = [];
     private int _capacity;
     private long _base;
     private long _first;
@@ -41,8 +37,8 @@ internal sealed unsafe class TyreMarkBuffer : IDisposable
         _last = -1;
     }
 
-    /// <summary>Brings the buffer up to the track's points and draws them; the caller has the shader bound.</summary>
-    public void Draw(TyreTrack track)
+    /// <summary>Brings the buffer up to the track's points and returns their corners, oldest first.</summary>
+    public ReadOnlySpan<MarkVertex> Update(TyreTrack track)
     {
         int count = track.PointCount;
         long last = track.AddedCount - 1;
@@ -63,28 +59,14 @@ internal sealed unsafe class TyreMarkBuffer : IDisposable
         }
         _first = first;
         _last = last;
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArray((int)(first - _base) * VerticesPerStretch, (count - 1) * VerticesPerStretch);
+        return _vertices.AsSpan((int)(first - _base) * VerticesPerStretch, (count - 1) * VerticesPerStretch);
     }
 
-    public void Dispose()
-    {
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-    }
-
-    // Stretches from..to (point serials, the stretch named by its first point) into their slots in one upload.
+    // Stretches from..to (point serials, the stretch named by its first point) into their slots.
     private void Write(TyreTrack track, long first, long from, long to)
     {
-        int stretches = (int)(to - from + 1);
-        if (stretches <= 0)
-            return;
-        if (_scratch.Length < stretches * VerticesPerStretch)
-            _scratch = new MarkVertex[stretches * VerticesPerStretch * 2];
-        for (int s = 0; s < stretches; s++)
-            Stretch(track, (int)(from + s - first), _scratch.AsSpan(s * VerticesPerStretch, VerticesPerStretch));
-        fixed (MarkVertex* data = _scratch)
-            Rlgl.UpdateVertexBuffer(_vbo, data, stretches * VerticesPerStretch * MarkVertex.Size, (int)(from - _base) * VerticesPerStretch * MarkVertex.Size);
+        for (long serial = from; serial <= to; serial++)
+            Stretch(track, (int)(serial - first), _vertices.AsSpan((int)(serial - _base) * VerticesPerStretch, VerticesPerStretch));
     }
 
     // The quad from point i to the next; none (a point with no area) where the next one starts a new mark.
@@ -115,20 +97,8 @@ internal sealed unsafe class TyreMarkBuffer : IDisposable
 
     private void Allocate(int capacity)
     {
-        if (_vao != 0)
-            Dispose();
         _capacity = capacity;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, capacity * VerticesPerStretch * MarkVertex.Size, true);
-        // Locations raylib binds its default attribute names to: position 0, texture coordinate 1, normal 2.
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, MarkVertex.Size, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(2, 3, FloatType, false, MarkVertex.Size, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(1, 1, FloatType, false, MarkVertex.Size, 6 * sizeof(float));
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.DisableVertexArray();
+        _vertices = new MarkVertex[capacity * VerticesPerStretch];
         Forget();
     }
 }

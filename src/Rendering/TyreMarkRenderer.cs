@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// Tyre marks, one draw call per track from its own <see cref="TyreMarkBuffer"/>: the corners never change once
-/// laid, and a shader widens and fades them by age, so a frame uploads only the few new stretches (thousands of
-/// quads a frame through raylib's immediate batch cost a third of a race frame on software GL). Buffers of
-/// tracks that have gone quiet go back to a spare stack for the next track that leaves marks.
+/// Tyre marks: each track keeps its corners in a <see cref="TyreMarkBuffer"/> (they never change once laid, and a
+/// shader widens and fades them by age), and a frame copies every track's live run into one vertex buffer and
+/// draws it in one call per run of tracks with the same settings. Software GL spends far more on a draw call per
+/// track than on the copy, and thousands of quads through raylib's immediate batch cost a third of a race frame.
+/// Buffers of tracks that have gone quiet go back to a spare stack for the next track that leaves marks.
 /// </summary>
 internal sealed unsafe class TyreMarkRenderer : IDisposable
 {
@@ -47,7 +48,16 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     private readonly int _life;
     private readonly int _widths;
     private readonly int _color;
+    private const int FloatType = 0x1406;
+    private const int StartVertices = 1 << 15;
+
     private readonly Dictionary<TyreTrack, TyreMarkBuffer> _buffers = new();
+    private readonly List<(TrackSettings Settings, int Start, int Count)> _runs = new();
+    private MarkVertex[] _staged = new MarkVertex[StartVertices];
+    private int _stagedCount;
+    private uint _vao;
+    private uint _vbo;
+    private int _vboCapacity;
     private readonly Stack<TyreMarkBuffer> _spare = new();
     private readonly List<TyreTrack> _quiet = new();
     private long _frame;
@@ -62,6 +72,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         _life = Raylib.GetShaderLocation(_shader, "life");
         _widths = Raylib.GetShaderLocation(_shader, "widths");
         _color = Raylib.GetShaderLocation(_shader, "markColor");
+        AllocateVertexBuffer(StartVertices);
     }
 
     /// <summary>Draws every track (each with two points or more) inside the 3D pass, blended, without writing depth.</summary>
@@ -70,17 +81,19 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         _frame++;
         if (tracks.Count > 0)
         {
+            Stage(tracks);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableShader(_shader.Id);
             Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-            foreach (var track in tracks)
+            if (_stagedCount > _vboCapacity)
+                AllocateVertexBuffer(Math.Max(_stagedCount, 2 * _vboCapacity));
+            fixed (MarkVertex* data = _staged)
+                Rlgl.UpdateVertexBuffer(_vbo, data, _stagedCount * MarkVertex.Size, 0);
+            Rlgl.EnableVertexArray(_vao);
+            foreach (var (settings, start, count) in _runs)
             {
-                SetUniforms(track);
-                var buffer = BufferOf(track);
-                buffer.LastDrawn = _frame;
-                buffer.Draw(track);
-                if (CapturedFrame.Recording is { } capture)
-                    Capture(track, capture);
+                SetUniforms(settings);
+                Rlgl.DrawVertexArray(start, count);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
@@ -90,11 +103,55 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var buffer in _buffers.Values)
-            buffer.Dispose();
-        foreach (var buffer in _spare)
-            buffer.Dispose();
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_vbo);
         Raylib.UnloadShader(_shader);
+    }
+
+    // Every track's live corners one after another, in the tracks' order (blending needs it), with a run for
+    // each stretch of tracks whose settings match.
+    private void Stage(List<TyreTrack> tracks)
+    {
+        _stagedCount = 0;
+        _runs.Clear();
+        foreach (var track in tracks)
+        {
+            var buffer = BufferOf(track);
+            buffer.LastDrawn = _frame;
+            var corners = buffer.Update(track);
+            if (_stagedCount + corners.Length > _staged.Length)
+                Array.Resize(ref _staged, Math.Max(_stagedCount + corners.Length, 2 * _staged.Length));
+            corners.CopyTo(_staged.AsSpan(_stagedCount));
+            var settings = TrackSettings.Of(track);
+            if (_runs.Count > 0 && _runs[^1].Settings == settings)
+                _runs[^1] = (settings, _runs[^1].Start, _runs[^1].Count + corners.Length);
+            else
+                _runs.Add((settings, _stagedCount, corners.Length));
+            _stagedCount += corners.Length;
+            if (CapturedFrame.Recording is { } capture)
+                Capture(track, capture);
+        }
+    }
+
+    private void AllocateVertexBuffer(int vertices)
+    {
+        if (_vao != 0)
+        {
+            Rlgl.UnloadVertexArray(_vao);
+            Rlgl.UnloadVertexBuffer(_vbo);
+        }
+        _vboCapacity = vertices;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, vertices * MarkVertex.Size, true);
+        // Locations raylib binds its default attribute names to: position 0, texture coordinate 1, normal 2.
+        Rlgl.SetVertexAttribute(0, 3, FloatType, false, MarkVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, FloatType, false, MarkVertex.Size, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(1, 1, FloatType, false, MarkVertex.Size, 6 * sizeof(float));
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.DisableVertexArray();
     }
 
     // The marks as plain quads, worked out here as the shader does, for a replay that draws them in one buffer.
@@ -118,12 +175,12 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         }
     }
 
-    private void SetUniforms(TyreTrack track)
+    private void SetUniforms(in TrackSettings settings)
     {
-        float now = track.Now;
-        float life = track.Time;
-        var widths = new Vector2(track.StartWidth, track.EndWidth);
-        var c = ColorConvert.ToRaylib(track.Color);
+        float now = settings.Now;
+        float life = settings.Life;
+        var widths = settings.Widths;
+        var c = settings.Color;
         var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         Rlgl.SetUniform(_now, &now, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(_life, &life, (int)ShaderUniformDataType.Float, 1);
@@ -154,5 +211,12 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
             _spare.Push(_buffers[track]);
             _buffers.Remove(track);
         }
+    }
+
+    // What a track hands the shader besides its corners.
+    private readonly record struct TrackSettings(float Now, float Life, Vector2 Widths, Raylib_cs.Color Color)
+    {
+        public static TrackSettings Of(TyreTrack track) =>
+            new(track.Now, track.Time, new Vector2(track.StartWidth, track.EndWidth), ColorConvert.ToRaylib(track.Color));
     }
 }
