@@ -12,6 +12,9 @@ namespace LaneMerge.Rendering;
 /// </summary>
 internal sealed unsafe class TyreMarkRenderer : IDisposable
 {
+    private const int FloatType = 0x1406;
+    private const int StartVertices = 1 << 15;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -48,9 +51,6 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     private readonly int _life;
     private readonly int _widths;
     private readonly int _color;
-    private const int FloatType = 0x1406;
-    private const int StartVertices = 1 << 15;
-
     private readonly Dictionary<TyreTrack, TyreMarkBuffer> _buffers = new();
     private readonly List<(TrackSettings Settings, int Start, int Count)> _runs = new();
     private MarkVertex[] _staged = new MarkVertex[StartVertices];
