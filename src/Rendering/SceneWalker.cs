@@ -11,16 +11,21 @@ namespace LaneMerge.Rendering;
 /// included. Inactive subtrees (the pools' waiting objects) are not entered at all. Trails and particles draw
 /// what they hold whatever their switches say (marks stay on the road after a wheel stops leaving them); trails
 /// come from the world's own list of them, and tyre marks are kept even when their car has gone back to its pool.
-/// The lists are reused from frame to frame.
+/// The tree is walked again only when the world's <see cref="World.StructureVersion"/> has moved (an idle board
+/// never does); what changes without it (a sprite's picture, a label's text, a particle count) is for the
+/// drawing to check.
 /// </summary>
 internal sealed class SceneWalker : ITreeVisitor
 {
     public List<MeshRenderer> Meshes { get; } = new();
 
+    /// <summary>Shown sprite renderers, with a picture or not.</summary>
     public List<SpriteRenderer> Sprites { get; } = new();
 
+    /// <summary>Shown labels, empty ones included.</summary>
     public List<TextMesh> Labels { get; } = new();
 
+    /// <summary>Particle systems on active objects, empty ones included.</summary>
     public List<ParticleSystem> Particles { get; } = new();
 
     public List<Outline> Outlines { get; } = new();
@@ -34,21 +39,32 @@ internal sealed class SceneWalker : ITreeVisitor
     /// <summary>The first active light, or null.</summary>
     public Light? Light { get; private set; }
 
+    private World? _walked;
+    private long _walkedVersion;
+
     public void Collect()
     {
+        var world = World.Current;
+        if (world != _walked || world.StructureVersion != _walkedVersion)
+            Walk(world);
+        Ribbons.Clear();
+        TyreTracks.Clear();
+        CollectTrails(world.TrailEmitters);
+    }
+
+    private void Walk(World world)
+    {
+        _walked = world;
+        _walkedVersion = world.StructureVersion;
         Meshes.Clear();
         Sprites.Clear();
         Labels.Clear();
         Particles.Clear();
         Outlines.Clear();
-        Ribbons.Clear();
-        TyreTracks.Clear();
         Light = null;
-        var world = World.Current;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             TreeWalk.Walk(roots[i].Transform, this);
-        CollectTrails(world.TrailEmitters);
     }
 
     bool ITreeVisitor.Enter(Transform node)
@@ -64,13 +80,13 @@ internal sealed class SceneWalker : ITreeVisitor
                 case MeshRenderer mesh when mesh.IsVisible:
                     Meshes.Add(mesh);
                     break;
-                case SpriteRenderer sprite when sprite.IsVisible:
+                case SpriteRenderer sprite when Visibility.IsShown(sprite):
                     Sprites.Add(sprite);
                     break;
-                case TextMesh label when label.IsVisible:
+                case TextMesh label when Visibility.IsShown(label):
                     Labels.Add(label);
                     break;
-                case ParticleSystem particles when particles.ParticleCount > 0:
+                case ParticleSystem particles:
                     Particles.Add(particles);
                     break;
                 case Outline outline when outline.IsVisible:

@@ -69,6 +69,8 @@ internal sealed class UiRenderer
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * LaneMerge.Engine.Maths.MathUtil.Deg2Rad);
         foreach (var label in labels)
         {
+            if (!label.IsVisible)
+                continue;
             var anchor = camera.WorldToScreenPoint(label.Transform.Position);
             if (anchor.Z <= camera.NearClip)
                 continue;

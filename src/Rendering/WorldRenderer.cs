@@ -56,7 +56,10 @@ internal sealed class WorldRenderer
         _tyreMarks.Draw(scene.TyreTracks);
         _effects.DrawTrails(scene.Ribbons, view);
         foreach (var sprite in scene.Sprites)
-            _transparent.Add(new TransparentItem(view.Depth(sprite.Transform.Position), sprite));
+        {
+            if (sprite.IsVisible)
+                _transparent.Add(new TransparentItem(view.Depth(sprite.Transform.Position), sprite));
+        }
         _transparent.Sort(TransparentItem.FarthestFirst);
         foreach (var item in _transparent)
         {

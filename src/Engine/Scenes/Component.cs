@@ -29,6 +29,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            GameObject?.World.StructureChanged();
             EnabledChanged();
         }
     }

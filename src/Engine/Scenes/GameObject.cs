@@ -189,6 +189,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        World.StructureChanged();
         component.OnAttached();
         if (component is Behaviour behaviour)
         {
@@ -211,6 +212,7 @@ public sealed class GameObject
         if (now == _activeInHierarchy)
             return;
         _activeInHierarchy = now;
+        World.StructureChanged();
         for (int i = 0; i < _components.Count; i++)
             _components[i].HierarchyActiveChanged(now);
         var children = Transform.Children;
@@ -239,6 +241,7 @@ public sealed class GameObject
         foreach (var child in Transform.Children.ToArray())
             child.GameObject.DestroyNow();
         _activeInHierarchy = false;
+        World.StructureChanged();
         Transform.DetachAllForDestroy();
         if (wasRoot)
             World.RemoveRoot(this);
@@ -253,6 +256,7 @@ public sealed class GameObject
             behaviour.RunDestroy();
         }
         component.IsDestroyed = true;
+        component.GameObject.World.StructureChanged();
         component.OnDetached();
     }
 }

@@ -62,6 +62,7 @@ public sealed partial class World
             foreach (var root in held)
             {
                 _roots.Add(root);
+                StructureChanged();
                 root.Release();
             }
             // Releasing wakes root by root; a build in one go wakes in attach order, and so must this.
@@ -90,6 +91,7 @@ public sealed partial class World
         else
         {
             _roots.Add(obj);
+            StructureChanged();
         }
     }
 

@@ -142,6 +142,13 @@ public sealed partial class World : IDisposable
     /// <summary>Objects without a parent, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>
+    /// Goes up whenever the shape of the scene or its switches change: a root added or removed, an object
+    /// parented, switched on or off in the hierarchy or destroyed, a component added, enabled, disabled or removed.
+    /// A walk that gathers what to draw keeps its lists while this stays the same.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
     /// <summary>True while a scene or a pooled item is being built: Awake waits until the build ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 
@@ -285,8 +292,11 @@ public sealed partial class World : IDisposable
 
     internal void AddRoot(GameObject obj) => AddRoot(obj, obj.Held);
 
+    internal void StructureChanged() => StructureVersion++;
+
     internal void RemoveRoot(GameObject obj)
     {
+        StructureChanged();
         if (!_roots.Remove(obj))
             _stagedRoots.Remove(obj);
     }
