@@ -31,7 +31,7 @@ public sealed class CapturedFrame
     public int Meshes => Instances.Count;
 
     /// <summary>Quads in the frame, glyphs and tyre marks among them.</summary>
-    public int Quads => Vertices.Count / 6;
+    public int Quads => Vertices.Count / 4;
 
     /// <summary>Draw calls a replay makes: one per run of meshes of a shape or quads of a texture.</summary>
     public int Runs => Steps.Count(s => s.Kind is CaptureStep.Meshes or CaptureStep.Quads);
@@ -94,21 +94,16 @@ public sealed class CapturedFrame
         Instances.Add(instance);
     }
 
-    /// <summary>A quad, corners in order round it, as two triangles.</summary>
+    /// <summary>A quad, corners in order round it.</summary>
     internal void Quad(uint texture, in QuadVertex a, in QuadVertex b, in QuadVertex c, in QuadVertex d)
     {
         FlushPending();
         var steps = CollectionsMarshal.AsSpan(Steps);
         if (steps.Length > 0 && steps[^1].Kind == CaptureStep.Quads && steps[^1].Target == texture)
-            steps[^1].Count += 6;
+            steps[^1].Count++;
         else
-            Add(new CapturedStep { Kind = CaptureStep.Quads, Target = texture, Start = Vertices.Count, Count = 6, Mvp = CurrentMvp() });
-        Vertices.Add(a);
-        Vertices.Add(b);
-        Vertices.Add(c);
-        Vertices.Add(a);
-        Vertices.Add(c);
-        Vertices.Add(d);
+            Add(new CapturedStep { Kind = CaptureStep.Quads, Target = texture, Start = Vertices.Count / 4, Count = 1, Mvp = CurrentMvp() });
+        QuadBuffer.AddQuad(Vertices, a, b, c, d);
     }
 
     private void Add(in CapturedStep step)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LaneMerge.Engine.Particles;
 using LaneMerge.Engine.Rendering;
 using Raylib_cs;
@@ -16,6 +17,8 @@ internal sealed class EffectsRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly Texture2D _softDisc;
+    private readonly QuadBuffer _ribbonBuffer = new(1 << 12);
+    private readonly List<QuadVertex> _ribbons = new();
 
     public EffectsRenderer(TextureCache textures)
     {
@@ -61,56 +64,52 @@ internal sealed class EffectsRenderer : IDisposable
         }
     }
 
+    /// <summary>The ribbons, in one upload and one draw call; call inside the 3D pass.</summary>
     public void DrawTrails(List<TrailEmitter> trails, in WorldView view)
     {
         if (trails.Count == 0)
             return;
-        uint white = Rlgl.GetTextureIdDefault();
+        _ribbons.Clear();
         foreach (var trail in trails)
-        {
-            int count = trail.PointCount;
-            for (int i = 0; i + 1 < count; i++)
-            {
-                var b = trail.GetPoint(i + 1);
-                if (b.StartsStrip)
-                    continue;
-                var a = trail.GetPoint(i);
-                var sideA = TrailSide.At(trail, i, flat: false, view.Position) * (trail.WidthAt(i) * 0.5f);
-                var sideB = TrailSide.At(trail, i + 1, flat: false, view.Position) * (trail.WidthAt(i + 1) * 0.5f);
-                var colorA = ColorConvert.ToRaylib(trail.Color, 1f - trail.AgeFraction(i));
-                var colorB = ColorConvert.ToRaylib(trail.Color, 1f - trail.AgeFraction(i + 1));
-                Ribbon(white, a.Position, b.Position, sideA, sideB, colorA, colorB);
-            }
-        }
-    }
-
-    public void Dispose() => Raylib.UnloadTexture(_softDisc);
-
-    private static void Ribbon(uint texture, Vector3 a, Vector3 b, Vector3 sideA, Vector3 sideB, Raylib_cs.Color colorA, Raylib_cs.Color colorB)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Vertex(a - sideA, colorA);
-        Vertex(a + sideA, colorA);
-        Vertex(b + sideB, colorB);
-        Vertex(b - sideB, colorB);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+            AddRibbon(trail, view.Position);
+        if (_ribbons.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        uint white = Rlgl.GetTextureIdDefault();
+        var vertices = CollectionsMarshal.AsSpan(_ribbons);
+        _ribbonBuffer.Upload(vertices);
+        _ribbonBuffer.Draw(white, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()), 0, vertices.Length / 4);
         if (CapturedFrame.Recording is { } capture)
         {
-            var uv = new Vector2(0.5f, 0.5f);
-            capture.Quad(texture,
-                new QuadVertex(Handedness.ToRaylib(a - sideA), uv, colorA), new QuadVertex(Handedness.ToRaylib(a + sideA), uv, colorA),
-                new QuadVertex(Handedness.ToRaylib(b + sideB), uv, colorB), new QuadVertex(Handedness.ToRaylib(b - sideB), uv, colorB));
+            for (int i = 0; i < vertices.Length; i += 4)
+                capture.Quad(white, vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
         }
     }
 
-    private static void Vertex(Vector3 world, Raylib_cs.Color color)
+    public void Dispose()
     {
-        var p = Handedness.ToRaylib(world);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        _ribbonBuffer.Dispose();
+        Raylib.UnloadTexture(_softDisc);
+    }
+
+    // A piece between each two points of a strip, turned to the eye. Each point's side and colour are worked out
+    // once: it ends one piece and starts the next.
+    private void AddRibbon(TrailEmitter trail, Vector3 eye)
+    {
+        var uv = new Vector2(0.5f, 0.5f);
+        int count = trail.PointCount;
+        QuadVertex left = default, right = default;
+        for (int i = 0; i < count; i++)
+        {
+            var point = trail.GetPoint(i);
+            var side = TrailSide.At(trail, i, flat: false, eye) * (trail.WidthAt(i) * 0.5f);
+            var color = ColorConvert.ToRaylib(trail.Color, 1f - trail.AgeFraction(i));
+            var nextLeft = new QuadVertex(Handedness.ToRaylib(point.Position - side), uv, color);
+            var nextRight = new QuadVertex(Handedness.ToRaylib(point.Position + side), uv, color);
+            if (i > 0 && !point.StartsStrip)
+                QuadBuffer.AddQuad(_ribbons, left, right, nextRight, nextLeft);
+            left = nextLeft;
+            right = nextRight;
+        }
     }
 }

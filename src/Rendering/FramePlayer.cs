@@ -9,47 +9,12 @@ namespace LaneMerge.Rendering;
 /// shader, and only the state changes the frame had. What the renderer costs beyond this is its own work. Uses the
 /// textures of the renderer that captured the frame, which must still be alive.
 /// </summary>
-public sealed unsafe class FramePlayer : IDisposable
+public sealed class FramePlayer : IDisposable
 {
-    private const int FloatType = 0x1406;
-    private const int ByteType = 0x1401;
-
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
-        }
-        """;
-
     private readonly LitShader _lit;
     private readonly PrimitiveMeshes _meshes;
     private readonly InstancedMeshes _instances;
-    private readonly Shader _quads;
-    private readonly int _mvp;
-    private uint _vao;
-    private uint _vbo;
-    private int _capacity;
+    private readonly QuadBuffer _quads;
 
     /// <summary>Makes the shaders and buffers; the window must be open.</summary>
     public FramePlayer()
@@ -57,9 +22,7 @@ public sealed unsafe class FramePlayer : IDisposable
         _lit = new LitShader();
         _meshes = new PrimitiveMeshes();
         _instances = new InstancedMeshes(_lit, _meshes);
-        _quads = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _mvp = Raylib.GetShaderLocation(_quads, "mvp");
-        Allocate(1 << 16);
+        _quads = new QuadBuffer(1 << 14);
     }
 
     /// <summary>Triangles of meshes the player has drawn, over all frames it played.</summary>
@@ -69,11 +32,7 @@ public sealed unsafe class FramePlayer : IDisposable
     public void Play(CapturedFrame frame, string? screenshotPath = null)
     {
         Raylib.BeginDrawing();
-        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Vertices);
-        if (vertices.Length > _capacity)
-            Allocate(vertices.Length * 2);
-        fixed (QuadVertex* data = vertices)
-            Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * QuadVertex.Size, 0);
+        _quads.Upload(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Vertices));
         foreach (var step in frame.Steps)
             Play(frame, step);
         if (screenshotPath is not null)
@@ -84,9 +43,7 @@ public sealed unsafe class FramePlayer : IDisposable
     /// <summary>Frees the player's shaders and buffers; the window must still be open.</summary>
     public void Dispose()
     {
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Raylib.UnloadShader(_quads);
+        _quads.Dispose();
         _instances.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
@@ -127,39 +84,10 @@ public sealed unsafe class FramePlayer : IDisposable
                 _instances.Flush(step.Mvp);
                 break;
             case CaptureStep.Quads:
-                Rlgl.EnableShader(_quads.Id);
-                Rlgl.SetUniformMatrix(_mvp, step.Mvp);
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(step.Target);
-                Rlgl.EnableVertexArray(_vao);
-                Rlgl.DrawVertexArray(step.Start, step.Count);
-                Rlgl.DisableVertexArray();
-                Rlgl.DisableTexture();
-                Rlgl.DisableShader();
+                _quads.Draw(step.Target, step.Mvp, step.Start, step.Count);
                 break;
         }
     }
 
     private static byte Byte(float unit) => (byte)MathF.Round(unit * 255f);
-
-    private void Allocate(int capacity)
-    {
-        if (_vao != 0)
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-        }
-        _capacity = capacity;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, capacity * QuadVertex.Size, true);
-        // Raylib's default attribute locations: position 0, texture coordinate 1, colour 3.
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, QuadVertex.Size, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, FloatType, false, QuadVertex.Size, 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, ByteType, true, QuadVertex.Size, 5 * sizeof(float));
-        Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
-    }
 }

@@ -3,7 +3,7 @@ using LaneMerge.Engine.Rendering;
 namespace LaneMerge.Rendering;
 
 /// <summary>
-/// One tyre track's marks as GPU-ready corners, a quad (two triangles) per stretch between two points.
+/// One tyre track's marks as GPU-ready corners, a quad (four corners, see <see cref="QuadIndices"/>) per stretch between two points.
 /// Stretches are written once, in the slot of the point they start from, and the slots are only ever appended
 /// to: a frame rewrites the stretches its new points touched (the last one bends towards a new point) and the
 /// oldest one when its neighbour expired, and hands back the live run of slots. When the run reaches the end of
@@ -11,7 +11,7 @@ namespace LaneMerge.Rendering;
 /// </summary>
 internal sealed class TyreMarkBuffer
 {
-    private const int VerticesPerStretch = 6;
+    private const int VerticesPerStretch = 4;
     private const int StartCapacity = 512;
 
     private MarkVertex[] _vertices = [];
@@ -90,9 +90,7 @@ internal sealed class TyreMarkBuffer
         into[0] = leftA;
         into[1] = rightA;
         into[2] = rightB;
-        into[3] = leftA;
-        into[4] = rightB;
-        into[5] = leftB;
+        into[3] = leftB;
     }
 
     private void Allocate(int capacity)

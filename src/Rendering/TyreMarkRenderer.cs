@@ -57,6 +57,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     private int _stagedCount;
     private uint _vao;
     private uint _vbo;
+    private uint _ibo;
     private int _vboCapacity;
     private readonly Stack<TyreMarkBuffer> _spare = new();
     private readonly List<TyreTrack> _quiet = new();
@@ -93,7 +94,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
             foreach (var (settings, start, count) in _runs)
             {
                 SetUniforms(settings);
-                Rlgl.DrawVertexArray(start, count);
+                DrawQuads(start / 4, count / 4);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
@@ -105,6 +106,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     {
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ibo);
         Raylib.UnloadShader(_shader);
     }
 
@@ -139,19 +141,42 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         {
             Rlgl.UnloadVertexArray(_vao);
             Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexBuffer(_ibo);
         }
         _vboCapacity = vertices;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, vertices * MarkVertex.Size, true);
-        // Locations raylib binds its default attribute names to: position 0, texture coordinate 1, normal 2.
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, MarkVertex.Size, 0);
+        _ibo = QuadIndices.Load(vertices / 4);
+        PointAttributesAt(0);
         Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(2, 3, FloatType, false, MarkVertex.Size, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(1, 1, FloatType, false, MarkVertex.Size, 6 * sizeof(float));
         Rlgl.EnableVertexAttribute(1);
         Rlgl.DisableVertexArray();
+    }
+
+    // Quads first..first+count of the staged corners, in draws of as many as 16-bit indices reach.
+    private void DrawQuads(int first, int count)
+    {
+        while (count > 0)
+        {
+            int run = Math.Min(count, QuadIndices.PerDraw);
+            PointAttributesAt(first);
+            Rlgl.DrawVertexArrayElements(0, run * 6, null);
+            first += run;
+            count -= run;
+        }
+    }
+
+    // The attributes read from quad `first` on; the vertex array must be bound. Locations raylib binds its
+    // default attribute names to: position 0, texture coordinate 1, normal 2.
+    private void PointAttributesAt(int first)
+    {
+        Rlgl.EnableVertexBuffer(_vbo);
+        int offset = first * 4 * MarkVertex.Size;
+        Rlgl.SetVertexAttribute(0, 3, FloatType, false, MarkVertex.Size, offset);
+        Rlgl.SetVertexAttribute(2, 3, FloatType, false, MarkVertex.Size, offset + 3 * sizeof(float));
+        Rlgl.SetVertexAttribute(1, 1, FloatType, false, MarkVertex.Size, offset + 6 * sizeof(float));
     }
 
     // The marks as plain quads, worked out here as the shader does, for a replay that draws them in one buffer.
