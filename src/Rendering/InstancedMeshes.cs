@@ -62,7 +62,6 @@ internal sealed unsafe class InstancedMeshes : IDisposable
             shape = MeshShape.BoxTowardCorner0 + corner;
         CapturedFrame.Recording?.Mesh(shape, instance, anyOrder: true);
         Add(shape, instance);
-        DrawCounts.Mesh();
     }
 
     public void Add(MeshShape shape, in MeshInstance instance)

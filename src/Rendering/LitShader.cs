@@ -156,7 +156,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetSurface(unlit, emission);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, raylibMatrix);
-        DrawCounts.Mesh();
     }
 
     public void Dispose()

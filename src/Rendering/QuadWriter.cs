@@ -72,7 +72,6 @@ internal static class QuadWriter
     // One quad's worth of room in the batch, its texture and its colour.
     private static void Open(uint texture, RlColor color)
     {
-        DrawCounts.Quad();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

@@ -34,7 +34,6 @@ internal sealed class TextDrawer
 
     private void DrawBlock(string text, float size, TextAlignment alignment, Rect box, Vector2 offset, in Matrix3x2 toTarget, RlColor color)
     {
-        DrawCounts.Text();
         int lines = 1;
         foreach (char c in text)
         {
@@ -86,7 +85,6 @@ internal sealed class TextDrawer
                     Vector2.Transform(new Vector2(x0 + w, top), toTarget),
                     Vector2.Transform(new Vector2(x0, top), toTarget),
                     uvBottomLeft, uvTopRight, color);
-                DrawCounts.Glyph();
             }
             penX += _font.Advance(glyph, size);
         }
