@@ -47,6 +47,8 @@ internal sealed unsafe class QuadBuffer : IDisposable
     private uint _vbo;
     private uint _ibo;
     private int _capacity;
+    private int _pointedAt;
+    private readonly Action<int> _pointAt;
 
     /// <summary>Makes the shader and a buffer of <paramref name="capacity"/> quads; the window must be open.</summary>
     public QuadBuffer(int capacity)
@@ -55,6 +57,7 @@ internal sealed unsafe class QuadBuffer : IDisposable
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("the quad shader did not compile on this GL driver");
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _pointAt = PointAttributesAt;
         Allocate(capacity);
     }
 
@@ -75,14 +78,7 @@ internal sealed unsafe class QuadBuffer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
         Rlgl.EnableVertexArray(_vao);
-        while (count > 0)
-        {
-            int run = Math.Min(count, QuadIndices.PerDraw);
-            PointAttributesAt(start);
-            Rlgl.DrawVertexArrayElements(0, run * 6, null);
-            start += run;
-            count -= run;
-        }
+        QuadIndices.Draw(start, count, ref _pointedAt, _pointAt);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -119,14 +115,15 @@ internal sealed unsafe class QuadBuffer : IDisposable
         _vbo = Rlgl.LoadVertexBuffer(null, capacity * 4 * QuadVertex.Size, true);
         _ibo = QuadIndices.Load(capacity);
         PointAttributesAt(0);
+        _pointedAt = 0;
         Rlgl.EnableVertexAttribute(0);
         Rlgl.EnableVertexAttribute(1);
         Rlgl.EnableVertexAttribute(3);
         Rlgl.DisableVertexArray();
     }
 
-    // The attributes read from quad `first` on, so 16-bit indices reach any part of the buffer; the vertex
-    // array and buffer must be bound. Raylib's default locations: position 0, texture coordinate 1, colour 3.
+    // The attributes read from quad `first` on; the vertex array must be bound. Raylib's default locations:
+    // position 0, texture coordinate 1, colour 3.
     private void PointAttributesAt(int first)
     {
         Rlgl.EnableVertexBuffer(_vbo);

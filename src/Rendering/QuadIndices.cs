@@ -3,7 +3,8 @@ namespace LaneMerge.Rendering;
 /// <summary>
 /// The index buffer that turns runs of four corners into two triangles each (a-b-c, a-c-d, as raylib's batch
 /// splits a quad). Software GL shades an indexed corner once, so a quad costs four corners rather than six.
-/// Indices are 16-bit: one draw reaches <see cref="PerDraw"/> quads from where its corners start.
+/// Indices are 16-bit, so they reach <see cref="PerDraw"/> quads from where the attributes point: quads beyond
+/// that are drawn with the attributes pointed further on, which is done only when a draw gets there.
 /// </summary>
 internal static unsafe class QuadIndices
 {
@@ -24,5 +25,31 @@ internal static unsafe class QuadIndices
         }
         fixed (ushort* p = indices)
             return Raylib_cs.Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+    }
+
+    /// <summary>
+    /// Draws quads <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of the bound
+    /// vertex array; <paramref name="pointedAt"/> is the quad its attributes point at now, and
+    /// <paramref name="pointAt"/> points them at another.
+    /// </summary>
+    public static void Draw(int first, int count, ref int pointedAt, Action<int> pointAt) =>
+        Draw(first, count, ref pointedAt, pointAt, static (offset, indices) => Raylib_cs.Rlgl.DrawVertexArrayElements(offset, indices, null));
+
+    /// <summary>The same, with each draw handed to <paramref name="drawElements"/> (index offset, index count).</summary>
+    internal static void Draw(int first, int count, ref int pointedAt, Action<int> pointAt, Action<int, int> drawElements)
+    {
+        while (count > 0)
+        {
+            int block = first / PerDraw * PerDraw;
+            if (block != pointedAt)
+            {
+                pointAt(block);
+                pointedAt = block;
+            }
+            int run = Math.Min(count, block + PerDraw - first);
+            drawElements((first - block) * 6, run * 6);
+            first += run;
+            count -= run;
+        }
     }
 }

@@ -59,6 +59,8 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     private uint _vbo;
     private uint _ibo;
     private int _vboCapacity;
+    private int _pointedAt;
+    private readonly Action<int> _pointAt;
     private readonly Stack<TyreMarkBuffer> _spare = new();
     private readonly List<TyreTrack> _quiet = new();
     private long _frame;
@@ -73,6 +75,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         _life = Raylib.GetShaderLocation(_shader, "life");
         _widths = Raylib.GetShaderLocation(_shader, "widths");
         _color = Raylib.GetShaderLocation(_shader, "markColor");
+        _pointAt = PointAttributesAt;
         AllocateVertexBuffer(StartVertices);
     }
 
@@ -94,7 +97,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
             foreach (var (settings, start, count) in _runs)
             {
                 SetUniforms(settings);
-                DrawQuads(start / 4, count / 4);
+                QuadIndices.Draw(start / 4, count / 4, ref _pointedAt, _pointAt);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
@@ -149,23 +152,11 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         _vbo = Rlgl.LoadVertexBuffer(null, vertices * MarkVertex.Size, true);
         _ibo = QuadIndices.Load(vertices / 4);
         PointAttributesAt(0);
+        _pointedAt = 0;
         Rlgl.EnableVertexAttribute(0);
         Rlgl.EnableVertexAttribute(2);
         Rlgl.EnableVertexAttribute(1);
         Rlgl.DisableVertexArray();
-    }
-
-    // Quads first..first+count of the staged corners, in draws of as many as 16-bit indices reach.
-    private void DrawQuads(int first, int count)
-    {
-        while (count > 0)
-        {
-            int run = Math.Min(count, QuadIndices.PerDraw);
-            PointAttributesAt(first);
-            Rlgl.DrawVertexArrayElements(0, run * 6, null);
-            first += run;
-            count -= run;
-        }
     }
 
     // The attributes read from quad `first` on; the vertex array must be bound. Locations raylib binds its
