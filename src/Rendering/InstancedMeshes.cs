@@ -57,19 +57,23 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     /// </summary>
     public void Add(MeshRenderer renderer, MeshShape shape, in Matrix4x4 matrix, Vector3 eye)
     {
-        var instance = MeshInstance.Of(matrix, renderer.Material);
-        if (shape == MeshShape.Box && BoxFaces.CornerSeenFrom(instance.Model, eye) is >= 0 and var corner)
+        var model = Handedness.ToRaylib(matrix);
+        if (shape == MeshShape.Box && BoxFaces.CornerSeenFrom(model, eye) is >= 0 and var corner)
             shape = MeshShape.BoxTowardCorner0 + corner;
+        ref var instance = ref Next(shape);
+        MeshInstance.Fill(ref instance, model, renderer.Material);
         CapturedFrame.Recording?.Mesh(shape, instance, anyOrder: true);
-        Add(shape, instance);
     }
 
-    public void Add(MeshShape shape, in MeshInstance instance)
+    public void Add(MeshShape shape, in MeshInstance instance) => Next(shape) = instance;
+
+    // The shape's next free record.
+    private ref MeshInstance Next(MeshShape shape)
     {
         int k = (int)shape;
         if (_counts[k] == _instances[k].Length)
             Array.Resize(ref _instances[k], _instances[k].Length * 2);
-        _instances[k][_counts[k]++] = instance;
+        return ref _instances[k][_counts[k]++];
     }
 
     /// <summary>Draws what was added since the last flush; call inside the 3D pass, with the light set.</summary>
