@@ -60,12 +60,17 @@ public static class RenderBench
         var raceFloor = new FrameRecorder(Rounds * 6000);
         var board = new FrameRecorder(Rounds * BoardFrames);
         var boardFloor = new FrameRecorder(Rounds * BoardFrames);
+        var recorders = new[] { race, raceFloor, board, boardFloor };
+        // Where each round's frames end in each recorder, for the ratio round by round.
+        var roundEnds = new int[Rounds, recorders.Length];
         for (int round = 0; round < Rounds; round++)
         {
             DrawRace(game, renderer, race, capture: null);
             Replay(floor, raceFrames, raceFloor);
             DrawBoard(game, renderer, board, capture: null);
             Replay(floor, boardFrames, boardFloor);
+            for (int k = 0; k < recorders.Length; k++)
+                roundEnds[round, k] = recorders[k].Count;
         }
 
         var stats = new[]
@@ -90,6 +95,8 @@ public static class RenderBench
         Console.Write(table);
         Console.WriteLine();
         Console.WriteLine($"board frame / race frame (renderer, medians): {Ratio(stats[2].MedianMs / stats[0].MedianMs)}");
+        Console.WriteLine("renderer / floor round by round (each round's medians; the spread is the machine's): " +
+            $"race {RoundRatios(recorders[0], recorders[1], roundEnds, 0)}; board {RoundRatios(recorders[2], recorders[3], roundEnds, 2)}");
         Console.WriteLine($"screenshots in {shots}:");
         foreach (var (name, capture) in new[] { ("race", raceCapture), ("board", boardCapture) })
         {
@@ -112,6 +119,20 @@ public static class RenderBench
         foreach (var frame in frames)
             floor.Play(frame);
         return (floor.MeshTriangles - before) / (double)frames.Count;
+    }
+
+    private static string RoundRatios(FrameRecorder drawn, FrameRecorder floor, int[,] roundEnds, int k)
+    {
+        var ratios = new List<string>();
+        for (int round = 0; round < roundEnds.GetLength(0); round++)
+        {
+            int drawnFrom = round == 0 ? 0 : roundEnds[round - 1, k];
+            int floorFrom = round == 0 ? 0 : roundEnds[round - 1, k + 1];
+            double drawnMs = drawn.Summarise("round", i => i >= drawnFrom && i < roundEnds[round, k]).MedianMs;
+            double floorMs = floor.Summarise("round", i => i >= floorFrom && i < roundEnds[round, k + 1]).MedianMs;
+            ratios.Add(Ratio(drawnMs / floorMs));
+        }
+        return string.Join(", ", ratios);
     }
 
     private static string Ratio(double value) => value.ToString("0.00", CultureInfo.InvariantCulture) + "x";
