@@ -8,11 +8,8 @@ namespace LaneMerge.Rendering;
 /// quads through one; the renderer draws its trails through another. Blending, depth and culling are whatever
 /// GL state the caller has set.
 /// </summary>
-internal sealed unsafe class QuadBuffer : IDisposable
+internal sealed class QuadBuffer : IDisposable
 {
-    private const int FloatType = 0x1406;
-    private const int ByteType = 0x1401;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -43,12 +40,7 @@ internal sealed unsafe class QuadBuffer : IDisposable
 
     private readonly Shader _shader;
     private readonly int _mvp;
-    private uint _vao;
-    private uint _vbo;
-    private uint _ibo;
-    private int _capacity;
-    private int _pointedAt;
-    private readonly Action<int> _pointAt;
+    private readonly QuadVertexArray _quads;
 
     /// <summary>Makes the shader and a buffer of <paramref name="capacity"/> quads; the window must be open.</summary>
     public QuadBuffer(int capacity)
@@ -57,18 +49,15 @@ internal sealed unsafe class QuadBuffer : IDisposable
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("the quad shader did not compile on this GL driver");
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _pointAt = PointAttributesAt;
-        Allocate(capacity);
+        // Raylib's default attribute locations: position 0, texture coordinate 1, colour 3.
+        _quads = new QuadVertexArray(QuadVertex.Size, capacity,
+            new(0, 3, QuadVertexArray.FloatType, false, 0),
+            new(1, 2, QuadVertexArray.FloatType, false, 3 * sizeof(float)),
+            new(3, 4, QuadVertexArray.ByteType, true, 5 * sizeof(float)));
     }
 
     /// <summary>Replaces the buffer's contents with <paramref name="vertices"/>, four a quad, growing it if they do not fit.</summary>
-    public void Upload(ReadOnlySpan<QuadVertex> vertices)
-    {
-        if (vertices.Length / 4 > _capacity)
-            Allocate(vertices.Length / 4 * 2);
-        fixed (QuadVertex* data = vertices)
-            Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * QuadVertex.Size, 0);
-    }
+    public void Upload(ReadOnlySpan<QuadVertex> vertices) => _quads.Upload(vertices);
 
     /// <summary>Draws <paramref name="count"/> uploaded quads from quad <paramref name="start"/>.</summary>
     public void Draw(uint texture, in Matrix4x4 mvp, int start, int count)
@@ -77,9 +66,7 @@ internal sealed unsafe class QuadBuffer : IDisposable
         Rlgl.SetUniformMatrix(_mvp, mvp);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
-        Rlgl.EnableVertexArray(_vao);
-        QuadIndices.Draw(start, count, ref _pointedAt, _pointAt);
-        Rlgl.DisableVertexArray();
+        _quads.Draw(start, count);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
@@ -95,41 +82,7 @@ internal sealed unsafe class QuadBuffer : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ibo);
+        _quads.Dispose();
         Raylib.UnloadShader(_shader);
-    }
-
-    private void Allocate(int capacity)
-    {
-        if (_vao != 0)
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-            Rlgl.UnloadVertexBuffer(_ibo);
-        }
-        _capacity = capacity;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, capacity * 4 * QuadVertex.Size, true);
-        _ibo = QuadIndices.Load(capacity);
-        PointAttributesAt(0);
-        _pointedAt = 0;
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
-    }
-
-    // The attributes read from quad `first` on; the vertex array must be bound. Raylib's default locations:
-    // position 0, texture coordinate 1, colour 3.
-    private void PointAttributesAt(int first)
-    {
-        Rlgl.EnableVertexBuffer(_vbo);
-        int offset = first * 4 * QuadVertex.Size;
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, QuadVertex.Size, offset);
-        Rlgl.SetVertexAttribute(1, 2, FloatType, false, QuadVertex.Size, offset + 3 * sizeof(float));
-        Rlgl.SetVertexAttribute(3, 4, ByteType, true, QuadVertex.Size, offset + 5 * sizeof(float));
     }
 }

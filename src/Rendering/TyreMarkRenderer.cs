@@ -12,7 +12,6 @@ namespace LaneMerge.Rendering;
 /// </summary>
 internal sealed unsafe class TyreMarkRenderer : IDisposable
 {
-    private const int FloatType = 0x1406;
     private const int StartVertices = 1 << 15;
 
     private const string VertexSource = """
@@ -55,12 +54,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
     private readonly List<(TrackSettings Settings, int Start, int Count)> _runs = new();
     private MarkVertex[] _staged = new MarkVertex[StartVertices];
     private int _stagedCount;
-    private uint _vao;
-    private uint _vbo;
-    private uint _ibo;
-    private int _vboCapacity;
-    private int _pointedAt;
-    private readonly Action<int> _pointAt;
+    private readonly QuadVertexArray _marks;
     private readonly Stack<TyreMarkBuffer> _spare = new();
     private readonly List<TyreTrack> _quiet = new();
     private long _frame;
@@ -75,8 +69,11 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
         _life = Raylib.GetShaderLocation(_shader, "life");
         _widths = Raylib.GetShaderLocation(_shader, "widths");
         _color = Raylib.GetShaderLocation(_shader, "markColor");
-        _pointAt = PointAttributesAt;
-        AllocateVertexBuffer(StartVertices);
+        // Locations raylib binds its default attribute names to: position 0, texture coordinate 1, normal 2.
+        _marks = new QuadVertexArray(MarkVertex.Size, StartVertices / 4,
+            new(0, 3, QuadVertexArray.FloatType, false, 0),
+            new(2, 3, QuadVertexArray.FloatType, false, 3 * sizeof(float)),
+            new(1, 1, QuadVertexArray.FloatType, false, 6 * sizeof(float)));
     }
 
     /// <summary>Draws every track (each with two points or more) inside the 3D pass, blended, without writing depth.</summary>
@@ -89,17 +86,12 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableShader(_shader.Id);
             Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-            if (_stagedCount > _vboCapacity)
-                AllocateVertexBuffer(Math.Max(_stagedCount, 2 * _vboCapacity));
-            fixed (MarkVertex* data = _staged)
-                Rlgl.UpdateVertexBuffer(_vbo, data, _stagedCount * MarkVertex.Size, 0);
-            Rlgl.EnableVertexArray(_vao);
+            _marks.Upload<MarkVertex>(_staged.AsSpan(0, _stagedCount));
             foreach (var (settings, start, count) in _runs)
             {
                 SetUniforms(settings);
-                QuadIndices.Draw(start / 4, count / 4, ref _pointedAt, _pointAt);
+                _marks.Draw(start / 4, count / 4);
             }
-            Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
         }
         ReleaseQuiet();
@@ -107,9 +99,7 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ibo);
+        _marks.Dispose();
         Raylib.UnloadShader(_shader);
     }
 
@@ -136,38 +126,6 @@ internal sealed unsafe class TyreMarkRenderer : IDisposable
             if (CapturedFrame.Recording is { } capture)
                 Capture(track, capture);
         }
-    }
-
-    private void AllocateVertexBuffer(int vertices)
-    {
-        if (_vao != 0)
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-            Rlgl.UnloadVertexBuffer(_ibo);
-        }
-        _vboCapacity = vertices;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, vertices * MarkVertex.Size, true);
-        _ibo = QuadIndices.Load(vertices / 4);
-        PointAttributesAt(0);
-        _pointedAt = 0;
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.DisableVertexArray();
-    }
-
-    // The attributes read from quad `first` on; the vertex array must be bound. Locations raylib binds its
-    // default attribute names to: position 0, texture coordinate 1, normal 2.
-    private void PointAttributesAt(int first)
-    {
-        Rlgl.EnableVertexBuffer(_vbo);
-        int offset = first * 4 * MarkVertex.Size;
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, MarkVertex.Size, offset);
-        Rlgl.SetVertexAttribute(2, 3, FloatType, false, MarkVertex.Size, offset + 3 * sizeof(float));
-        Rlgl.SetVertexAttribute(1, 1, FloatType, false, MarkVertex.Size, offset + 6 * sizeof(float));
     }
 
     // The marks as plain quads, worked out here as the shader does, for a replay that draws them in one buffer.
