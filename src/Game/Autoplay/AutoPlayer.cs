@@ -47,6 +47,12 @@ public sealed class AutoPlayer : IInputSource
     /// </summary>
     public bool Guided { get; set; }
 
+    /// <summary>
+    /// With <see cref="Guided"/>: buys only while the hand points at the purchase button, so it races as soon as
+    /// the hand moves to the race button: a new player who does nothing the hands do not show.
+    /// </summary>
+    public bool HandsOnly { get; set; }
+
     /// <summary>Pointer position for the coming frame, screen pixels with the origin bottom-left.</summary>
     public Vector2 Position { get; private set; } = new(Screen.Width / 2f, Screen.Height / 2f);
 
@@ -107,8 +113,9 @@ public sealed class AutoPlayer : IInputSource
         if (Guided)
         {
             // A purchase still playing its press means more money to spend before the race.
-            if (TryOpenGift(grid) || TryFollowPointer(grid) || TryExtraGift(game, grid) || TryBuy(game, grid)
-                || (game.mergeButton.GameObject.ActiveInHierarchy && data.Money >= game.CurrentPrice && grid.GridBoxes.Any(b => b.Available)))
+            bool mayBuy = !HandsOnly || HandPointsAt(game, game.mergeButton);
+            if (TryOpenGift(grid) || TryFollowPointer(grid) || TryExtraGift(game, grid) || (mayBuy && TryBuy(game, grid))
+                || (mayBuy && game.mergeButton.GameObject.ActiveInHierarchy && data.Money >= game.CurrentPrice && grid.GridBoxes.Any(b => b.Available)))
                 return;
         }
         else if (TryOpenGift(grid) || TryFirstMerge(grid, data) || TryExtraGift(game, grid) || TryBuy(game, grid) || TryMakeRoom(game, grid, data)
@@ -122,6 +129,9 @@ public sealed class AutoPlayer : IInputSource
             _wait = ThinkFrames * 4;
         }
     }
+
+    private static bool HandPointsAt(GameController game, Component button) =>
+        game.tutorial.GameObject.ActiveInHierarchy && game.tutorial.Transform.Parent == button.Transform;
 
     private bool TryOpenGift(MergeGrid grid)
     {

@@ -43,6 +43,11 @@ public static class LevelSetDesign
     private const int OpeningLevels = 4;
     private const int OpeningConeLanes = 3;
 
+    // A new player who only follows the hands races level 1 with the one car the first-play merge makes: the hand
+    // drags the first purchase onto the first car, in slot 3 of the middle lane, so on level 1 that lane holds
+    // cones only as well. It is cleared after the layout, so every later level keeps its draws.
+    private const int FirstPlayLane = 2;
+
     // The average lane's damage at level n is Linear * n + Square * n * n.
     private const float Linear = 20f;
     private const float Square = 1.5f;
@@ -93,6 +98,8 @@ public static class LevelSetDesign
         }
         level.InitPositionArrays();
         level.AllLanes();
+        if (n == 1)
+            ClearToCones(level, FirstPlayLane);
         level.updateLevel = false;
         return level;
     }
@@ -119,6 +126,19 @@ public static class LevelSetDesign
         level.copCarsPerLane[lane] = copLane ? Take(Constants.CopCarDamage - Constants.ConeDamage, slots / 2) : 0;
         level.fencesPerLane[lane] = Take(Constants.FenceDamage - Constants.ConeDamage, slots);
         level.barriersPerLane[lane] = Take(Constants.BarrierDamage - Constants.ConeDamage, slots);
+    }
+
+    private static void ClearToCones(Level level, int lane)
+    {
+        var types = level.LaneTypes(lane + 1);
+        for (int i = 0; i < types.Length; i++)
+        {
+            if (types[i] is PropType.Barrier or PropType.Fence or PropType.CopCar)
+                types[i] = PropType.Cone;
+        }
+        level.barriersPerLane[lane] = 0;
+        level.fencesPerLane[lane] = 0;
+        level.copCarsPerLane[lane] = 0;
     }
 
     private static Band BandOf(int n)
