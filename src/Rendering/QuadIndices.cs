@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace LaneMerge.Rendering;
 
 /// <summary>
@@ -24,7 +26,7 @@ internal static unsafe class QuadIndices
             indices[i++] = (ushort)(q + 3);
         }
         fixed (ushort* p = indices)
-            return Raylib_cs.Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            return Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
     }
 
     /// <summary>
@@ -33,7 +35,7 @@ internal static unsafe class QuadIndices
     /// <paramref name="pointAt"/> points them at another.
     /// </summary>
     public static void Draw(int first, int count, ref int pointedAt, Action<int> pointAt) =>
-        Draw(first, count, ref pointedAt, pointAt, static (offset, indices) => Raylib_cs.Rlgl.DrawVertexArrayElements(offset, indices, null));
+        Draw(first, count, ref pointedAt, pointAt, static (offset, indices) => Rlgl.DrawVertexArrayElements(offset, indices, null));
 
     /// <summary>The same, with each draw handed to <paramref name="drawElements"/> (index offset, index count).</summary>
     internal static void Draw(int first, int count, ref int pointedAt, Action<int> pointAt, Action<int, int> drawElements)

@@ -241,7 +241,6 @@ public sealed class GameObject
         foreach (var child in Transform.Children.ToArray())
             child.GameObject.DestroyNow();
         _activeInHierarchy = false;
-        World.StructureChanged();
         Transform.DetachAllForDestroy();
         if (wasRoot)
             World.RemoveRoot(this);
