@@ -78,29 +78,41 @@ public abstract class TrailEmitter : Component
     /// <inheritdoc />
     protected internal override void OnDetached() => World.Trails.Remove(this);
 
+    /// <summary>Where the world's sampler keeps it in its sampled list; -1 while idle.</summary>
+    internal int SampleSlot { get; set; } = -1;
+
     internal override void HierarchyActiveChanged(bool active)
     {
-        if (!active)
+        if (active)
+            World.Trails.Wake(this);
+        else
             OnDeactivated();
     }
 
     /// <summary>The object went inactive (back into a pool, say).</summary>
     protected virtual void OnDeactivated() => BreakStrip();
 
-    internal void Sample(float now)
+    /// <summary>Expires old points and records one if the object has moved; false once it is inactive and empty.</summary>
+    internal bool Sample(float now)
     {
         Now = now;
         _points.Expire(now - Time);
-        if (!IsEmitting || !GameObject.ActiveInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
         {
             BreakStrip();
-            return;
+            return _points.Count > 0;
+        }
+        if (!IsEmitting)
+        {
+            BreakStrip();
+            return true;
         }
         var point = PointFor(Transform.Position);
         if (!_breakStrip && _points.Count > 0 && Vector3.DistanceSquared(_points.Newest.Position, point) < MinVertexDistance * MinVertexDistance)
-            return;
+            return true;
         _points.Add(new TrailPoint(point, now, _breakStrip || _points.Count == 0));
         AddedCount++;
         _breakStrip = false;
+        return true;
     }
 }

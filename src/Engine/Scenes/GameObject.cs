@@ -256,6 +256,8 @@ public sealed class GameObject
         }
         component.IsDestroyed = true;
         component.GameObject.World.StructureChanged();
+        if (component is Behaviour)
+            component.GameObject.World.BehaviourDestroyed();
         component.OnDetached();
     }
 }

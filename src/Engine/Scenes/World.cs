@@ -26,6 +26,9 @@ public sealed partial class World : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly FrameStep[] _frame;
     private readonly StableCopy<Behaviour> _snapshot = new(256);
+    private readonly UpdateList _updates = new(nameof(Behaviour.Update));
+    private readonly UpdateList _lateUpdates = new(nameof(Behaviour.LateUpdate));
+    private int _behavioursDestroyed;
     private int _buildDepth;
 
     /// <summary>A fresh, empty world; make it current with <see cref="Use"/> or <see cref="CreateCurrent"/>.</summary>
@@ -59,11 +62,11 @@ public sealed partial class World : IDisposable
             new("pointer events", _ => Pointer.ProcessFrame()),
             new("physics and contacts", Physics.Step),
             new("Start", _ => RunStarts()),
-            new("Update", _ => RunUpdates(late: false)),
+            new("Update", _ => RunUpdates(_updates, late: false)),
             new("scheduled calls", _ => Invokes.RunDue()),
             new("tweens", Tweens.Step),
             new("routines", _ => Routines.Step()),
-            new("LateUpdate", _ => RunUpdates(late: true)),
+            new("LateUpdate", _ => RunUpdates(_lateUpdates, late: true)),
             new("trails", _ => Trails.Step()),
             new("particles", Particles.Step),
             new("animators", Animators.Step),
@@ -251,6 +254,8 @@ public sealed partial class World : IDisposable
             DiscardStaged();
         }
         _behaviours.Clear();
+        _updates.Clear();
+        _lateUpdates.Clear();
         _startQueue.Clear();
         _deferredAwake.Clear();
         _destroyQueue.Clear();
@@ -307,6 +312,8 @@ public sealed partial class World : IDisposable
         _behaviours.Add(b);
     }
 
+    internal void BehaviourDestroyed() => _behavioursDestroyed++;
+
     internal void QueueStart(Behaviour b)
     {
         if (b.Started || b.InStartQueue)
@@ -354,12 +361,14 @@ public sealed partial class World : IDisposable
             if (!b.IsActiveAndEnabled)
                 continue; // queued again by its next OnEnable
             b.RunStart();
+            _updates.Enlist(b);
+            _lateUpdates.Enlist(b);
         }
     }
 
-    private void RunUpdates(bool late)
+    private void RunUpdates(UpdateList list, bool late)
     {
-        var behaviours = _snapshot.Take(_behaviours, out int count);
+        var behaviours = list.Take(out int count);
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
@@ -377,7 +386,7 @@ public sealed partial class World : IDisposable
                 ReportException(b, ex);
             }
         }
-        _snapshot.Release(count);
+        list.Release(count);
     }
 
     private void FlushDestroyed()
@@ -389,7 +398,12 @@ public sealed partial class World : IDisposable
             foreach (var obj in queue)
                 GameObject.DestroyImmediate(obj);
         }
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        if (_behavioursDestroyed == 0)
+            return;
+        _behavioursDestroyed = 0;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updates.RemoveDestroyed();
+        _lateUpdates.RemoveDestroyed();
     }
 
     private static GameObject? FindIn(Transform t, string name)

@@ -168,4 +168,31 @@ public sealed class TrailTests
         Assert.Equal(1, trail.PointCount);
         Assert.True(trail.AddedCount - trail.PointCount > firstHeld);
     }
+
+    [Fact]
+    public void MarksOfAPooledCarFadeWhileItWaitsAndItRecordsAgainWhenItComesBack()
+    {
+        using var host = new TestDriver();
+        var track = Driving<TyreTrack>(host, out var car);
+        Driving<TyreTrack>(host, out var otherCar);
+        track.Time = 0.2f;
+        track.MinVertexDistance = 0.1f;
+        host.Step(10);
+
+        car.SetActive(false);
+        host.Step(20);
+        Assert.Equal(0, track.PointCount); // expired while the car sat in its pool
+        GameObject.DestroyImmediate(otherCar); // the trail still sampled leaves; the idle one stays listed
+        host.Step(30);
+
+        car.Transform.Position = new Vector3(40, 0, 0);
+        car.SetActive(true);
+        host.Step(5);
+
+        Assert.Equal(5, track.PointCount);
+        Assert.True(track.GetPoint(0).StartsStrip);
+        Assert.Equal(40f, track.GetPoint(0).Position.X);
+        Assert.Equal(0f, track.AgeFraction(track.PointCount - 1), 4);
+        Assert.Equal([track], World.Current.TrailEmitters);
+    }
 }

@@ -41,6 +41,42 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Updates_run_in_attach_order_whenever_each_started_and_a_started_object_switched_on_mid_frame_updates_that_frame()
+    {
+        using var host = new TestDriver();
+        var order = new List<string>();
+        Probe Make(string name)
+        {
+            var probe = new GameObject(name).AddComponent<Probe>();
+            probe.OnUpdate = p => order.Add(p.GameObject.Name);
+            return probe;
+        }
+        var first = Make("first");
+        var late = Make("late");
+        late.GameObject.SetActive(false); // starts only when it is switched on, after the others
+        var last = Make("last");
+        host.Step();
+        late.GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(["first", "last", "first", "late", "last"], order);
+
+        // Sent back to a pool and taken out again by an earlier behaviour's Update, within one frame.
+        late.GameObject.SetActive(false);
+        host.Step();
+        first.OnUpdate = p =>
+        {
+            order.Add(p.GameObject.Name);
+            late.GameObject.SetActive(true);
+        };
+        order.Clear();
+        host.Step();
+        GameObject.Destroy(last.GameObject);
+        host.Step(2);
+
+        Assert.Equal(["first", "late", "last", "first", "late", "last", "first", "late"], order);
+    }
+
+    [Fact]
     public void Disabling_and_destroying_send_their_calls_and_stop_updates()
     {
         using var host = new TestDriver();
