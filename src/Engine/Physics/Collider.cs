@@ -9,6 +9,8 @@ namespace LaneMerge.Engine.Physics;
 public abstract class Collider : Component
 {
     private Collision? _asCollision;
+    private Rigidbody? _body;
+    private long _bodyVersion = -1;
 
     /// <summary>A trigger never pushes: touching it sends OnTriggerEnter instead of OnCollisionEnter.</summary>
     public bool IsTrigger { get; set; }
@@ -18,17 +20,30 @@ public abstract class Collider : Component
     {
         get
         {
-            // Looked up for every collider taking part in every step: a plain type test, not the shared generic one.
-            for (var t = Transform; t is not null; t = t.Parent)
+            // Looked up for every collider taking part in every step; only a change to the world's structure
+            // (components added or removed, parents changed) can change the answer.
+            long version = World.StructureVersion;
+            if (version != _bodyVersion)
             {
-                foreach (var component in t.GameObject.ComponentList)
-                {
-                    if (component is Rigidbody body)
-                        return body;
-                }
+                _body = FindBody();
+                _bodyVersion = version;
             }
-            return null;
+            return _body;
         }
+    }
+
+    // A plain type test, not the shared generic lookup.
+    private Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.ComponentList)
+            {
+                if (component is Rigidbody body)
+                    return body;
+            }
+        }
+        return null;
     }
 
     /// <summary>True while the collider is enabled, alive and on an object active in the hierarchy.</summary>

@@ -74,26 +74,29 @@ public sealed partial class PhysicsScene
         }
     }
 
+    private int _shapePass;
+
     /// <summary>Lowest point and reference box of every dynamic body, from its colliders.</summary>
     private void MeasureBodyShapes()
     {
-        foreach (var body in _dynamicBodies.AsSpan(0, _dynamicCount))
-        {
-            body.HasShape = false;
-            body.Lowest = float.PositiveInfinity;
-        }
+        // A body's first collider in this pass starts its shape afresh; a body with none keeps none, as the step's
+        // start left it (the parts do not change within a step).
+        _shapePass++;
         foreach (ref var part in _parts.AsSpan(0, _partCount))
         {
             if (!part.IsDynamic)
                 continue;
             var body = part.Body!;
             var box = part.Collider.WorldBox;
-            body.Lowest = MathF.Min(body.Lowest, box.LowestY);
-            if (!body.HasShape)
+            if (body.ShapePass != _shapePass)
             {
+                body.ShapePass = _shapePass;
+                body.Lowest = box.LowestY;
                 body.ReferenceBox = box;
                 body.HasShape = true;
             }
+            else
+                body.Lowest = MathF.Min(body.Lowest, box.LowestY);
         }
     }
 
@@ -107,7 +110,7 @@ public sealed partial class PhysicsScene
             float lowest = body.HasShape ? body.Lowest : transform.Position.Y;
             var v = body.Velocity;
             bool grounded = lowest <= GroundHeight + GroundTolerance;
-            // As above: read before the lift, which leaves the rotation as it is.
+            // The rotation is read before the lift, which leaves it as it is.
             var rotation = grounded && body.HasShape ? transform.Rotation : Quaternion.Identity;
             if (lowest < GroundHeight)
             {

@@ -121,6 +121,9 @@ public sealed class Rigidbody : Component
 
     internal bool HasShape { get; set; }
 
+    /// <summary>The shape pass of the physics step that last measured this body.</summary>
+    internal int ShapePass { get; set; }
+
     internal OrientedBox ReferenceBox { get; set; }
 
     internal bool Supported { get; set; }

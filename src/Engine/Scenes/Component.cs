@@ -5,11 +5,21 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    /// <summary>The object this component is attached to; set before <see cref="OnAttached"/> and kept after destruction.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    private GameObject _gameObject = null!;
 
-    /// <summary>Its object's transform.</summary>
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object this component is attached to; set before <see cref="OnAttached"/> and kept after destruction.</summary>
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            Transform = value.Transform;
+        }
+    }
+
+    /// <summary>Its object's transform (held here too: the physics step reads it for every body, every pass).</summary>
+    public Transform Transform { get; private set; } = null!;
 
     /// <summary>The world the component's object lives in.</summary>
     public World World => GameObject.World;

@@ -1,5 +1,6 @@
 using LaneMerge.Engine.Hosting;
 using LaneMerge.Engine.Physics;
+using LaneMerge.Engine.Scenes;
 using static LaneMerge.Engine.Tests.Physics.PhysicsFixture;
 
 namespace LaneMerge.Engine.Tests.Physics;
@@ -168,5 +169,27 @@ public sealed class RigidbodyTests
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void A_collider_finds_its_body_again_after_bodies_are_added_removed_or_its_object_is_moved()
+    {
+        using var host = new TestDriver();
+        var piece = Box("Piece", new Vector3(0f, 2f, 0f), Vector3.One);
+        var root = new GameObject("Root");
+        Assert.Null(piece.AttachedRigidbody);
+
+        piece.GameObject.Transform.SetParent(root.Transform);
+        var rootBody = Body(root.AddComponent<BoxCollider>(), kinematic: true);
+        Assert.Same(rootBody, piece.AttachedRigidbody);
+
+        var own = Body(piece, kinematic: false);
+        Assert.Same(own, piece.AttachedRigidbody);
+
+        GameObject.DestroyImmediate(own);
+        Assert.Same(rootBody, piece.AttachedRigidbody);
+
+        piece.GameObject.Transform.SetParent(null);
+        Assert.Null(piece.AttachedRigidbody);
     }
 }
