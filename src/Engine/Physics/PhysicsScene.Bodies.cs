@@ -16,6 +16,8 @@ public sealed partial class PhysicsScene
     // A kinematic body that jumps faster than this was placed, not driven: it must not fling what it lands on.
     private const float MaxMovedSpeed = 60f;
 
+    private int _shapePass;
+
     private static void MeasureKinematicMotion(Rigidbody body, float dt)
     {
         // Only a kinematic body's last position is read, and becoming kinematic sets it afresh.
@@ -73,8 +75,6 @@ public sealed partial class PhysicsScene
                 transform.Position += v * h;
         }
     }
-
-    private int _shapePass;
 
     /// <summary>Lowest point and reference box of every dynamic body, from its colliders.</summary>
     private void MeasureBodyShapes()

@@ -372,8 +372,8 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
-                continue;
+            if (!b.IsActiveAndEnabled)
+                continue; // the lists hold only started behaviours
             try
             {
                 if (late)
