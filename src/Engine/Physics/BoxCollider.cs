@@ -49,6 +49,18 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <inheritdoc />
+    internal override bool TryBoxAt(Vector3 position, Quaternion rotation, out OrientedBox box)
+    {
+        if (_center != Vector3.Zero)
+        {
+            box = default;
+            return false;
+        }
+        box = new OrientedBox(position, rotation, _size * Transform.LossyScale * 0.5f);
+        return true;
+    }
+
     /// <summary>
     /// A box centred on its object sits at the object's world position, which needs none of the world matrix's turning
     /// part: the full transform only adds exact zeros to it. Those zeros' signs count only for a coordinate that is

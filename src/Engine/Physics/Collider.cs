@@ -20,9 +20,9 @@ public abstract class Collider : Component
     {
         get
         {
-            // Looked up for every collider taking part in every step; only a change to the world's structure
-            // (components added or removed, parents changed) can change the answer.
-            long version = World.StructureVersion;
+            // Looked up for every collider taking part in every step; only components added or removed and parents
+            // changed can change the answer.
+            long version = World.HierarchyVersion;
             if (version != _bodyVersion)
             {
                 _body = FindBody();
@@ -51,6 +51,9 @@ public abstract class Collider : Component
 
     /// <summary>The collider's current shape in world space.</summary>
     public abstract OrientedBox WorldBox { get; }
+
+    /// <summary>The shape in world space were its object at <paramref name="position"/> and <paramref name="rotation"/>, when it can be had from those alone.</summary>
+    internal abstract bool TryBoxAt(Vector3 position, Quaternion rotation, out OrientedBox box);
 
     internal int PhysicsId { get; set; }
 

@@ -59,20 +59,16 @@ public sealed partial class PhysicsScene
             body.SetVelocityQuiet(v);
             body.SetAngularVelocityQuiet(w);
 
-            var transform = body.Transform;
-            float angle = w.Length() * h;
+            float spin = w.Length();
+            float angle = spin * h;
             bool turns = angle > 1e-7f;
             bool moves = v != Vector3.Zero;
+            if (!turns && !moves)
+                continue;
+            ReadPose(body, out var position, out var rotation);
             if (turns)
-            {
-                var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * transform.Rotation;
-                if (moves)
-                    transform.SetWorldPose(transform.Position + v * h, rotation);
-                else
-                    transform.Rotation = rotation;
-            }
-            else if (moves)
-                transform.Position += v * h;
+                rotation = Quaternion.CreateFromAxisAngle(w / spin, angle) * rotation;
+            WritePose(body, position + v * h, rotation, moves, turns);
         }
     }
 
@@ -87,7 +83,8 @@ public sealed partial class PhysicsScene
             if (!part.IsDynamic)
                 continue;
             var body = part.Body!;
-            var box = part.Collider.WorldBox;
+            // A sleeping body's box is kept by its collider until something moves it.
+            var box = body.IsSleeping ? part.Collider.WorldBox : BoxAtPose(part.Collider, body);
             if (body.ShapePass != _shapePass)
             {
                 body.ShapePass = _shapePass;
@@ -106,15 +103,14 @@ public sealed partial class PhysicsScene
         {
             if (body.IsSleeping)
                 continue;
-            var transform = body.Transform;
-            float lowest = body.HasShape ? body.Lowest : transform.Position.Y;
+            ReadPose(body, out var position, out var rotation);
+            float lowest = body.HasShape ? body.Lowest : position.Y;
             var v = body.Velocity;
             bool grounded = lowest <= GroundHeight + GroundTolerance;
-            // The rotation is read before the lift, which leaves it as it is.
-            var rotation = grounded && body.HasShape ? transform.Rotation : Quaternion.Identity;
-            if (lowest < GroundHeight)
+            bool lifted = lowest < GroundHeight;
+            if (lifted)
             {
-                transform.Position += new Vector3(0f, GroundHeight - lowest, 0f);
+                position.Y += GroundHeight - lowest;
                 if (v.Y < 0f)
                 {
                     float bounce = -v.Y * Restitution;
@@ -122,14 +118,16 @@ public sealed partial class PhysicsScene
                 }
             }
             body.Supported = grounded;
+            bool tipped = false;
             if (grounded)
             {
                 v = ApplyFriction(v, GroundFriction * MathF.Abs(Gravity.Y) * h);
                 body.SetAngularVelocityQuiet(body.AngularVelocity * MathF.Max(0f, 1f - GroundAngularDamping * h));
                 if (body.HasShape)
-                    body.Tilted = TipTowardsFlat(body, rotation, h);
+                    tipped = body.Tilted = TipTowardsFlat(body.ReferenceBox, ref rotation, h);
             }
             body.SetVelocityQuiet(v);
+            WritePose(body, position, rotation, lifted, tipped);
         }
     }
 
@@ -145,11 +143,10 @@ public sealed partial class PhysicsScene
 
     /// <summary>
     /// A box resting on an edge or corner falls onto its nearest face: turn the axis closest to vertical
-    /// towards vertical from its world <paramref name="rotation"/>. Returns whether the body was still tilted.
+    /// towards vertical, from the body's world <paramref name="rotation"/>. Returns whether the body was still tilted.
     /// </summary>
-    private static bool TipTowardsFlat(Rigidbody body, Quaternion rotation, float h)
+    private static bool TipTowardsFlat(in OrientedBox box, ref Quaternion rotation, float h)
     {
-        var box = body.ReferenceBox;
         var axis = box.AxisX;
         if (MathF.Abs(box.AxisY.Y) > MathF.Abs(axis.Y))
             axis = box.AxisY;
@@ -162,7 +159,7 @@ public sealed partial class PhysicsScene
             return false;
         float angle = MathF.Asin(MathF.Min(1f, sin));
         var pivot = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
-        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(pivot, MathF.Min(angle, TipOverRate * h)) * rotation;
+        rotation = Quaternion.CreateFromAxisAngle(pivot, MathF.Min(angle, TipOverRate * h)) * rotation;
         return true;
     }
 

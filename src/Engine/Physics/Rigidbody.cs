@@ -126,6 +126,15 @@ public sealed class Rigidbody : Component
 
     internal OrientedBox ReferenceBox { get; set; }
 
+    /// <summary>The world pose the physics step last set or read, good while the transform's version is <see cref="PoseVersion"/>.</summary>
+    internal Vector3 PosePosition { get; set; }
+
+    internal Quaternion PoseRotation { get; set; }
+
+    internal int PoseVersion { get; set; }
+
+    internal bool PoseKnown { get; set; }
+
     internal bool Supported { get; set; }
 
     internal bool Tilted { get; set; }

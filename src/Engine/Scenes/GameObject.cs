@@ -189,7 +189,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
-        World.StructureChanged();
+        World.HierarchyChanged();
         component.OnAttached();
         if (component is Behaviour behaviour)
         {
@@ -255,7 +255,7 @@ public sealed class GameObject
             behaviour.RunDestroy();
         }
         component.IsDestroyed = true;
-        component.GameObject.World.StructureChanged();
+        component.GameObject.World.HierarchyChanged();
         if (component is Behaviour)
             component.GameObject.World.BehaviourDestroyed();
         component.OnDetached();

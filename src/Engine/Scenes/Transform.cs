@@ -245,7 +245,7 @@ public sealed partial class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.World.StructureChanged();
+        GameObject.World.HierarchyChanged();
         GameObject.OnParentChanged(wasRoot, previousScene);
 
         if (worldPositionStays)
@@ -296,7 +296,7 @@ public sealed partial class Transform
 
     internal void DetachAllForDestroy()
     {
-        GameObject.World.StructureChanged();
+        GameObject.World.HierarchyChanged();
         Parent?._children.Remove(this);
         Parent = null;
         // Nothing is invalidated, so a clean node keeps the pose it had; a dirty one is worked out afresh, wholly as a

@@ -152,6 +152,13 @@ public sealed partial class World : IDisposable
     /// </summary>
     public long StructureVersion { get; private set; }
 
+    /// <summary>
+    /// Goes up when an object is parented or destroyed, or a component added or removed: the part of
+    /// <see cref="StructureVersion"/> that can change which component sits on or above an object. Objects switched on
+    /// and off, as pooled items are all through a race, leave it alone.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
     /// <summary>True while a scene or a pooled item is being built: Awake waits until the build ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 
@@ -298,6 +305,12 @@ public sealed partial class World : IDisposable
     internal void AddRoot(GameObject obj) => AddRoot(obj, obj.Held);
 
     internal void StructureChanged() => StructureVersion++;
+
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        StructureVersion++;
+    }
 
     internal void RemoveRoot(GameObject obj)
     {

@@ -192,4 +192,69 @@ public sealed class RigidbodyTests
         piece.GameObject.Transform.SetParent(null);
         Assert.Null(piece.AttachedRigidbody);
     }
+
+    /// <summary>What moves a falling piece between steps, besides the physics itself.</summary>
+    public enum Move
+    {
+        PieceMoved,
+        PieceTurned,
+        ParentMoved,
+        ParentTurned,
+        ParentScaled,
+        Reparented,
+    }
+
+    [Theory]
+    [InlineData(Move.PieceMoved)]
+    [InlineData(Move.PieceTurned)]
+    [InlineData(Move.ParentMoved)]
+    [InlineData(Move.ParentTurned)]
+    [InlineData(Move.ParentScaled)]
+    [InlineData(Move.Reparented)]
+    public void A_falling_piece_goes_on_from_wherever_it_was_put_between_steps(Move move)
+    {
+        using var host = new TestDriver();
+        var root = new GameObject("Root");
+        root.Transform.Position = new Vector3(1f, 0f, 0f);
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(0f, 0f, 20f);
+        var piece = Box("Piece", new Vector3(2f, 10f, 0f), new Vector3(0.2f, 0.2f, 0.6f), parent: root.Transform);
+        var body = Body(piece, kinematic: false);
+        body.AngularVelocity = new Vector3(0f, 6f, 0f);
+        host.Step(5);
+
+        switch (move)
+        {
+            case Move.PieceMoved:
+                piece.Transform.Position = new Vector3(-3f, 8f, 4f);
+                break;
+            case Move.PieceTurned:
+                piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+                break;
+            case Move.ParentMoved:
+                root.Transform.Position += new Vector3(0f, 0f, 5f);
+                break;
+            case Move.ParentTurned:
+                root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+                break;
+            case Move.ParentScaled:
+                root.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
+                break;
+            case Move.Reparented:
+                piece.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+        }
+        var placed = piece.Transform.Position;
+        var turned = piece.Transform.Rotation;
+        var velocity = body.Velocity;
+        var spin = body.AngularVelocity / (1f + body.AngularDrag * Dt);
+        host.Step();
+
+        // One step on from where it was put: its own motion added, nothing of where it had been.
+        var expectedVelocity = velocity + new Vector3(0f, -9.81f, 0f) * Dt;
+        AssertClose(placed + expectedVelocity * Dt, piece.Transform.Position);
+        var expectedRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length() * Dt) * turned;
+        Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, piece.Transform.Rotation)) > 0.99999f,
+            $"expected {expectedRotation}, got {piece.Transform.Rotation}");
+    }
 }
