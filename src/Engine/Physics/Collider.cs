@@ -20,7 +20,7 @@ public abstract class Collider : Component
     {
         get
         {
-            // Looked up for every collider taking part in every step; only components added or removed and parents
+            // Looked up for every collider in every physics step; only components added or removed and parents
             // changed can change the answer.
             long version = World.HierarchyVersion;
             if (version != _bodyVersion)

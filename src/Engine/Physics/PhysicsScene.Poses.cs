@@ -11,7 +11,7 @@ public sealed partial class PhysicsScene
     private static void ReadPose(Rigidbody body, out Vector3 position, out Quaternion rotation)
     {
         var transform = body.Transform;
-        if (body.PoseKnown && body.PoseVersion == transform.Version)
+        if (body.PoseVersion == transform.Version)
         {
             position = body.PosePosition;
             rotation = body.PoseRotation;
@@ -45,7 +45,6 @@ public sealed partial class PhysicsScene
         body.PosePosition = position;
         body.PoseRotation = rotation;
         body.PoseVersion = body.Transform.Version;
-        body.PoseKnown = true;
     }
 
     /// <summary>The world box of a body's collider at the body's pose, worked out from that pose where the collider allows.</summary>

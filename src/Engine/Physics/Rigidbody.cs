@@ -131,9 +131,8 @@ public sealed class Rigidbody : Component
 
     internal Quaternion PoseRotation { get; set; }
 
-    internal int PoseVersion { get; set; }
-
-    internal bool PoseKnown { get; set; }
+    /// <summary>-1 until the step first reads the pose: a transform's version is never negative.</summary>
+    internal int PoseVersion { get; set; } = -1;
 
     internal bool Supported { get; set; }
 

@@ -153,7 +153,7 @@ public sealed partial class World : IDisposable
     public long StructureVersion { get; private set; }
 
     /// <summary>
-    /// Goes up when an object is parented or destroyed, or a component added or removed: the part of
+    /// Goes up when an object is parented or destroyed, or a component added or removed: the share of
     /// <see cref="StructureVersion"/> that can change which component sits on or above an object. Objects switched on
     /// and off, as pooled items are all through a race, leave it alone.
     /// </summary>
