@@ -1,3 +1,5 @@
+using _PROJECT.Content.Sounds;
+using LaneMerge.Engine.Hosting;
 using LaneMerge.Platform.Cli;
 using LaneMerge.Platform.Input;
 using LaneMerge.Platform.Native;
@@ -31,7 +33,9 @@ internal static class WindowedGame
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         var startup = options.ReportStartup ? new StartupReport() : null;
         var vibration = new ShakeVibration();
-        var booting = BootBesideWindow.Start(options, vibration, startup);
+        // Made after the first frame, which needs no sound: started before, they slow the window's opening.
+        var sounds = new TaskCompletionSource<SoundClips>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = BootBesideWindow.Start(options, vibration, sounds.Task, startup);
         // The font is read, and the mouse hook's address looked up, on workers too: both are needed right after
         // the window.
         var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
@@ -41,7 +45,7 @@ internal static class WindowedGame
         DesktopWindow window;
         try
         {
-            window = DesktopWindow.Open(Title, placement);
+            window = DesktopWindow.Open(Title, placement, () => AwaitAssets(options));
         }
         catch (WindowOpenException ex)
         {
@@ -67,6 +71,17 @@ internal static class WindowedGame
         // Every frame, paused ones too: a minimised game fades to silence.
         loop.FramePresented += () => audio.Update(loop.Paused, Raylib.GetFrameTime());
         JitWarmup.AfterFirstFrame(loop);
+        AfterFirstFrame(loop, () => Task.Run(() =>
+        {
+            try
+            {
+                sounds.SetResult(SoundBank.Synthesise());
+            }
+            catch (Exception ex)
+            {
+                sounds.SetException(ex);
+            }
+        }));
         var keys = new DesktopKeys(mouse, window);
         renderer.Overlay = keys.Play.Draw;
         loop.FramePresented += keys.AfterFrame;
@@ -77,6 +92,23 @@ internal static class WindowedGame
         WindowsMessages.SessionEnds = null;
         SavePlacement(window, placementFile);
         return exitCode;
+    }
+
+    // A bad asset throws here, before the window shows, and is reported as a start without a window would be.
+    private static void AwaitAssets(DesktopOptions options)
+    {
+        if (options.AssetsReading is { } reading)
+            options.CheckedAssets = reading.GetAwaiter().GetResult();
+    }
+
+    private static void AfterFirstFrame(HostLoop loop, Action action)
+    {
+        void First()
+        {
+            loop.FramePresented -= First;
+            action();
+        }
+        loop.FramePresented += First;
     }
 
     // The one line goes to the terminal and, through the booted game's log, to the player log: a Windows player
