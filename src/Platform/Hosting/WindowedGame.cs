@@ -35,22 +35,30 @@ internal static class WindowedGame
         var vibration = new ShakeVibration();
         // Made after the first frame, which needs no sound: started before, they slow the window's opening.
         var sounds = new TaskCompletionSource<SoundClips>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var booting = BootBesideWindow.Start(options, vibration, sounds.Task, startup);
+        var windowOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = BootBesideWindow.Start(options, vibration, sounds.Task, windowOpened.Task, startup);
         // The font is read, and the mouse hook's address looked up, on workers too: both are needed right after
         // the window.
         var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
         var mouseSetter = Task.Run(MouseButtonHook.Locate);
         string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
         var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
-        DesktopWindow window;
+        DesktopWindow? window = null;
+        string? noWindow = null;
         try
         {
             window = DesktopWindow.Open(Title, placement, () => AwaitAssets(options));
         }
         catch (WindowOpenException ex)
         {
-            return NoWindow(booting, ex.Message);
+            noWindow = ex.Message;
         }
+        finally
+        {
+            windowOpened.SetResult();
+        }
+        if (window is null)
+            return NoWindow(booting, noWindow!);
         using var _ = window;
         startup?.Mark("window open");
         using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
