@@ -1,5 +1,4 @@
 using _PROJECT.Content.Data;
-using _PROJECT.Content.Sounds;
 using LaneMerge.Platform.Cli;
 using LaneMerge.Platform.Hosting;
 using LaneMerge.Engine.Persistence;
@@ -29,10 +28,6 @@ public static class Program
             Console.Error.Write(OptionParser.Usage());
             return ExitCodes.Usage;
         }
-        // The window's sounds take longer to make than the checks and the window take to open: started now, they are
-        // ready when the boot asks for them (made once a process, so the boot's own request waits for this one).
-        if (!parsed.Options.Headless)
-            _ = Task.Run(SoundBank.Synthesise);
         // From here on a signal asks the game to quit; the default would end the process without saving.
         using var signals = QuitSignals.Listen();
         FrameDrill.Phase("start");

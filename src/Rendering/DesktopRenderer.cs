@@ -69,7 +69,9 @@ public sealed class DesktopRenderer : IDisposable
         _scene.Collect();
         UiTraversal.Collect(_uiItems);
         PrepareModelSprites();
-        _textures.MakeAhead(MakeAheadMs);
+        // Not in the first frame: it is the one a player waits for.
+        if (_framesDrawn++ > 0)
+            _textures.MakeAhead(MakeAheadMs);
 
         int windowWidth = Raylib.GetRenderWidth();
         int windowHeight = Raylib.GetRenderHeight();
@@ -149,6 +151,7 @@ public sealed class DesktopRenderer : IDisposable
 
     // Time a frame spends making textures of sprites not yet shown (a model sprite's picture may take longer).
     private const double MakeAheadMs = 2.0;
+    private long _framesDrawn;
 
     // A model sprite renders through its own target, which must not happen inside another one.
     private void PrepareModelSprites()

@@ -20,6 +20,9 @@ public sealed class BootOptions
     /// <summary>The sounds, already synthesised (a host may make them while its window opens); null makes them during the intro's build.</summary>
     public SoundClips? Sounds { get; init; }
 
+    /// <summary>The sounds, still being made (a window makes them after its first frame); taken when they are done.</summary>
+    public Task<SoundClips>? SoundsLater { get; init; }
+
     public IVibration? Vibration { get; init; }
 
     public IPublisherSdk? PublisherSdk { get; init; }

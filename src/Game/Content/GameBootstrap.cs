@@ -33,6 +33,8 @@ public static class GameBootstrap
         string folder = DataFolder.Resolve(options.DataFolder);
         Application.DataPath = folder;
         World.Current.Singletons.Set(options.Sounds);
+        if (options.Sounds is null && options.SoundsLater is { } later)
+            World.Current.Singletons.Set(new SoundsInMaking(later));
         Services.Vibration = options.Vibration ?? new LogVibration();
         if (DataFolder.WriteProblem(folder) is { } problem)
         {

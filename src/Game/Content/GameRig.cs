@@ -41,6 +41,7 @@ public sealed class GameRig : IDisposable
                 AssetsRoot = boot.AssetsRoot,
                 Assets = boot.Assets,
                 Sounds = boot.Sounds,
+                SoundsLater = boot.SoundsLater,
                 Vibration = boot.Vibration,
                 PublisherSdk = boot.PublisherSdk,
                 AudioBackend = boot.AudioBackend,

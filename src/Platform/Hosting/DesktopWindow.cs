@@ -69,15 +69,20 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Open(string title) => Open(title, null);
 
-    /// <summary>Opens the window where <paramref name="placement"/> says, if that is still on a monitor.</summary>
-    internal static DesktopWindow Open(string title, WindowPlacement? placement)
+    /// <summary>
+    /// Opens the window where <paramref name="placement"/> says, if that is still on a monitor. With
+    /// <paramref name="beforeShown"/>, the window stays hidden until that has returned: what it checks runs beside
+    /// the long native call that opens the window, and a check that throws closes the window unseen.
+    /// </summary>
+    internal static DesktopWindow Open(string title, WindowPlacement? placement, Action? beforeShown = null)
     {
         RaylibTrace.ShowWarnings();
         // No multisampling: on software GL it nearly doubles the cost of a frame. No high-DPI flag either: raylib
         // 5.5 gets sizes wrong with it after a resize; the window is sized for the screen's density below instead.
         // Always run: by default raylib parks a minimised window inside its event poll until it is restored, so
         // the game would never see itself minimised (no pause, no checkpoint) nor hear a quit signal meanwhile.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(beforeShown is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         s_displayProbe?.Dispose();
         s_displayProbe = null;
@@ -94,6 +99,20 @@ public sealed class DesktopWindow : IDisposable
             Place(placement);
         else
             FitToDensity();
+        if (beforeShown is not null)
+        {
+            try
+            {
+                beforeShown();
+            }
+            catch
+            {
+                WindowsMessages.Uninstall();
+                Raylib.CloseWindow();
+                throw;
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         return new DesktopWindow();
     }
 

@@ -26,7 +26,7 @@ internal static class GameSession
     /// or everything with --verbose.
     /// </summary>
     public static PlayerLog? Boot(DesktopOptions options, RunStart start, IVibration vibration, IAudioBackend audio, AssetSet? assets, SoundClips? sounds,
-        StartupReport? startup)
+        StartupReport? startup, Task<SoundClips>? soundsLater = null)
     {
         World.CreateCurrent();
         Log.AddSink(new ConsoleLogSink
@@ -58,6 +58,7 @@ internal static class GameSession
             FirstScene = start.Header.Scene,
             Assets = assets ?? options.CheckedAssets,
             Sounds = sounds,
+            SoundsLater = soundsLater,
         });
         startup?.Mark("assets loaded");
         GameBootstrap.LoadFirstScene(start.Header.Scene);

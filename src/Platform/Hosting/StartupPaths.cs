@@ -8,8 +8,8 @@ using LaneMerge.Engine.Replays;
 namespace LaneMerge.Platform.Hosting;
 
 /// <summary>
-/// Checks everything the run depends on before any window opens and before anything on disk is touched: the data
-/// assets, a replay (format, version, sizes, assets, canvas, scene), then the paths the run will write to (the data
+/// Checks everything the run depends on before any window shows and before anything on disk is touched: the data
+/// assets (for a window, beside its opening, before it shows), a replay (format, version, sizes, assets, canvas, scene), then the paths the run will write to (the data
 /// folder must exist or be made, the screenshot and the recording must be writable where asked). A replay never
 /// uses the player's data folder: unless --data-dir names one, it plays in a fresh temporary folder. A problem is
 /// one line naming the file or path and the reason.
@@ -19,13 +19,22 @@ internal static class StartupPaths
     /// <summary>Runs the checks and fixes <see cref="DesktopOptions.DataDir"/> to the folder the run uses; the problem, or null.</summary>
     public static string? Prepare(DesktopOptions options)
     {
-        try
+        if (!options.Headless && options.ReplayPath is null)
         {
-            options.CheckedAssets = GameAssets.Read();
+            // Opening a window is the long part of a start: the assets are read beside it, and the window stays
+            // hidden until they have passed (WindowedGame). A replay's check needs them first.
+            options.AssetsReading = Task.Run(() => GameAssets.Read());
         }
-        catch (AssetLoadException ex)
+        else
         {
-            return ex.Message;
+            try
+            {
+                options.CheckedAssets = GameAssets.Read();
+            }
+            catch (AssetLoadException ex)
+            {
+                return ex.Message;
+            }
         }
         if (options.ReplayPath is { } replay && CheckReplay(options, replay) is { } refused)
             return refused;

@@ -1,3 +1,5 @@
+using _PROJECT.Content.Sounds;
+using LaneMerge.Engine.Hosting;
 using LaneMerge.Platform.Cli;
 using LaneMerge.Platform.Input;
 using LaneMerge.Platform.Native;
@@ -31,22 +33,32 @@ internal static class WindowedGame
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         var startup = options.ReportStartup ? new StartupReport() : null;
         var vibration = new ShakeVibration();
-        var booting = BootBesideWindow.Start(options, vibration, startup);
+        // Made after the first frame, which needs no sound: started before, they slow the window's opening.
+        var sounds = new TaskCompletionSource<SoundClips>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var windowOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = BootBesideWindow.Start(options, vibration, sounds.Task, windowOpened.Task, startup);
         // The font is read, and the mouse hook's address looked up, on workers too: both are needed right after
         // the window.
         var font = Task.Run(() => FontAtlas.Read(AppContext.BaseDirectory));
         var mouseSetter = Task.Run(MouseButtonHook.Locate);
         string placementFile = WindowPlacement.PathIn(DataFolder.Resolve(options.DataDir));
         var placement = WindowPlacement.Load(placementFile, out string? placementProblem);
-        DesktopWindow window;
+        DesktopWindow? window = null;
+        string? noWindow = null;
         try
         {
-            window = DesktopWindow.Open(Title, placement);
+            window = DesktopWindow.Open(Title, placement, () => AwaitAssets(options));
         }
         catch (WindowOpenException ex)
         {
-            return NoWindow(booting, ex.Message);
+            noWindow = ex.Message;
         }
+        finally
+        {
+            windowOpened.SetResult();
+        }
+        if (window is null)
+            return NoWindow(booting, noWindow!);
         using var _ = window;
         startup?.Mark("window open");
         using var renderer = new DesktopRenderer(font.GetAwaiter().GetResult(), vibration.Shake);
@@ -67,6 +79,17 @@ internal static class WindowedGame
         // Every frame, paused ones too: a minimised game fades to silence.
         loop.FramePresented += () => audio.Update(loop.Paused, Raylib.GetFrameTime());
         JitWarmup.AfterFirstFrame(loop);
+        AfterFirstFrame(loop, () => Task.Run(() =>
+        {
+            try
+            {
+                sounds.SetResult(SoundBank.Synthesise());
+            }
+            catch (Exception ex)
+            {
+                sounds.SetException(ex);
+            }
+        }));
         var keys = new DesktopKeys(mouse, window);
         renderer.Overlay = keys.Play.Draw;
         loop.FramePresented += keys.AfterFrame;
@@ -77,6 +100,23 @@ internal static class WindowedGame
         WindowsMessages.SessionEnds = null;
         SavePlacement(window, placementFile);
         return exitCode;
+    }
+
+    // A bad asset throws here, before the window shows, and is reported as a start without a window would be.
+    private static void AwaitAssets(DesktopOptions options)
+    {
+        if (options.AssetsReading is { } reading)
+            options.CheckedAssets = reading.GetAwaiter().GetResult();
+    }
+
+    private static void AfterFirstFrame(HostLoop loop, Action action)
+    {
+        void First()
+        {
+            loop.FramePresented -= First;
+            action();
+        }
+        loop.FramePresented += First;
     }
 
     // The one line goes to the terminal and, through the booted game's log, to the player log: a Windows player

@@ -16,9 +16,10 @@ internal static class DesktopProcess
         public string[] ErrLines => StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="buildFolder">A copy of the build to run instead of the one beside the tests.</param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? buildFolder = null)
     {
-        using var process = ChildProcess.StartGame(StartInfo(args, environment));
+        using var process = ChildProcess.StartGame(StartInfo(args, environment, buildFolder: buildFolder));
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(HangGuard))
@@ -68,9 +69,10 @@ internal static class DesktopProcess
     }
 
     /// <param name="runAs">A "uid:gid" to run the game as (through setpriv), for a folder the test's user can always write.</param>
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? runAs = null)
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? runAs = null,
+        string? buildFolder = null)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
+        string dll = Path.Combine(buildFolder ?? AppContext.BaseDirectory, "LaneMerge.Desktop.dll");
         Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
         // A headless or autoplay run goes on until something stops it.
         var given = args.ToList();
@@ -81,7 +83,7 @@ internal static class DesktopProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = buildFolder ?? AppContext.BaseDirectory,
         };
         if (runAs is not null)
         {

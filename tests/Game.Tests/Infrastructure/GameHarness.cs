@@ -1,3 +1,4 @@
+using _PROJECT.Content.Sounds;
 using System.Numerics;
 using _PROJECT.Content;
 using _PROJECT.Content.Data;
@@ -26,8 +27,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="configure">Changes to the game defaults, applied before the first scene is built.</param>
     /// <param name="withholdReady">The SDK stays not-ready until <see cref="RecordingPublisherSdk.BecomeReady"/>.</param>
     /// <param name="firstScene">"Intro" as a player starts, or "Game" to open the game scene directly.</param>
+    /// <param name="soundsLater">The sounds as a window hands them over: still being made when the game starts.</param>
     public GameHarness(string? dataFolder = null, Action<GameData>? configure = null, bool withholdReady = false,
-        string firstScene = "Intro", int seed = 0)
+        string firstScene = "Intro", int seed = 0, Task<SoundClips>? soundsLater = null)
     {
         Sdk = new RecordingPublisherSdk(withholdReady);
         _rig = new GameRig(new BootOptions
@@ -37,6 +39,7 @@ public sealed class GameHarness : IDisposable
             PublisherSdk = Sdk,
             AudioBackend = Audio,
             FirstScene = firstScene,
+            SoundsLater = soundsLater,
         }, seed, beforeFirstScene: configure is null ? null : () => configure(GameAssets.GameData));
     }
 

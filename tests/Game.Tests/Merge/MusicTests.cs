@@ -1,5 +1,8 @@
+using _PROJECT.Content.Sounds;
 using _PROJECT.Scripts.Core;
+using LaneMerge.Game.Tests.Infrastructure;
 using LaneMerge.Engine.Audio;
+using LaneMerge.Engine.Diagnostics;
 using Xunit;
 
 namespace LaneMerge.Game.Tests.Merge;
@@ -19,6 +22,41 @@ public sealed class MusicTests
         Assert.Equal(["boardMusic", "raceMusic"], music.Select(p => p.ClipName));
         Assert.All(music, p => Assert.True(p.Loop && p.SpatialBlend == 0f));
         Assert.Equal(1f, play.Game.Audio.BusGain(AudioBus.Music));
+    }
+
+    [Fact]
+    public void Sounds_still_being_made_at_the_start_are_taken_the_frame_after_they_are_done_and_the_music_starts_then()
+    {
+        var making = new TaskCompletionSource<SoundClips>();
+        using var game = new GameHarness(soundsLater: making.Task);
+        game.Step(10);
+        var audio = AudioController.Instance!;
+        Assert.Null(audio.mergeSfx);
+        Assert.DoesNotContain(game.Audio.Plays, p => p.Bus == AudioBus.Music);
+
+        var clips = SoundBank.Synthesise();
+        making.SetResult(clips);
+        game.Step();
+
+        Assert.Same(clips.mergeSfx, audio.mergeSfx);
+        Assert.Equal(["boardMusic", "raceMusic"], game.Audio.Plays.Where(p => p.Bus == AudioBus.Music).Select(p => p.ClipName));
+        Assert.Equal(AudioController.MusicVolume, audio.musicSource!.Volume);
+        game.RunToGame();
+        Assert.Equal(["boardMusic", "raceMusic"], game.Audio.Plays.Where(p => p.Bus == AudioBus.Music).Select(p => p.ClipName));
+    }
+
+    [Fact]
+    public void Sounds_that_could_not_be_made_leave_one_warning_and_a_silent_game_that_plays_on()
+    {
+        var making = new TaskCompletionSource<SoundClips>();
+        using var game = new GameHarness(soundsLater: making.Task);
+        game.Step(10);
+
+        making.SetException(new OutOfMemoryException("no room for the loops"));
+        game.RunToGame();
+
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no room for the loops", StringComparison.Ordinal));
+        Assert.Empty(game.Audio.Plays);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class AudioController : Behaviour
 
     private float _musicLevel;
     private float _raceBlend;
+    private bool _started;
 
     public AudioSource? musicSource;
 
@@ -77,6 +78,19 @@ public sealed class AudioController : Behaviour
     {
         if (Instance != this)
             return;
+        _started = true;
+        StartMusic();
+    }
+
+    /// <summary>The clips came after the start (a window makes them after its first frame): the music starts now.</summary>
+    public void ClipsArrived()
+    {
+        if (_started)
+            StartMusic();
+    }
+
+    private void StartMusic()
+    {
         var data = DataController.Instance;
         if (data is not { GameHasMusic: true })
             return;
