@@ -22,6 +22,10 @@ internal static class WindowedGame
 {
     public const string Title = "LaneMerge";
 
+    // The sounds are made while the intro plays: on every core they held up its frames by 10-20 ms, on two they do
+    // not, and they are still done a fifth of a second into it.
+    private const int SoundThreads = 2;
+
     public static int Run(DesktopOptions options, QuitSignals signals)
     {
         if (DesktopWindow.DisplayProblem() is { } problem)
@@ -83,7 +87,7 @@ internal static class WindowedGame
         {
             try
             {
-                sounds.SetResult(SoundBank.Synthesise());
+                sounds.SetResult(SoundBank.Synthesise(SoundThreads));
             }
             catch (Exception ex)
             {

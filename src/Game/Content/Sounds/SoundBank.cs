@@ -24,6 +24,20 @@ public static class SoundBank
     /// </summary>
     public static SoundClips Synthesise() => Made.Value;
 
+    /// <summary>
+    /// As <see cref="Synthesise"/>, with the effects made on at most <paramref name="threads"/> threads beside the two
+    /// loops' (unless another caller got there first): a window makes them while its intro plays, and a burst on
+    /// every core holds up the frames' own threads (software GL draws on every core).
+    /// </summary>
+    public static SoundClips Synthesise(int threads)
+    {
+        s_threads = threads;
+        return Made.Value;
+    }
+
+    // How many threads make the effects: all it can get, unless a window asked for fewer.
+    private static int s_threads = -1;
+
     /// <summary>Synthesises every clip anew (what <see cref="Synthesise"/> keeps).</summary>
     public static SoundClips Make()
     {
@@ -32,7 +46,7 @@ public static class SoundBank
         var race = Task.Run(Music.Race);
         var clips = new SoundClips();
         // Each clip is its own work (its own noise generator too): made side by side, the same whatever the order.
-        Parallel.Invoke(
+        Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = s_threads },
             () => clips.screechSfx = [Screech("screech1", 760f, 640f, 1), Screech("screech2", 680f, 560f, 2), Screech("screech3", 840f, 700f, 3)],
             () => clips.impactSfx = [Impact("impact1", 90f, 4), Impact("impact2", 70f, 5), Impact("impact3", 110f, 6)],
             () => clips.barrierImpactSfx = [Clang("barrier1", 7), Clang("barrier2", 8)],
