@@ -46,6 +46,17 @@ public sealed class HostLoop
     /// <summary>After a frame of <see cref="Run"/> has been presented, paused or not.</summary>
     public event Action? FramePresented;
 
+    /// <summary>Runs <paramref name="action"/> once, after the next frame has been presented.</summary>
+    public void AfterNextFrame(Action action)
+    {
+        void Once()
+        {
+            FramePresented -= Once;
+            action();
+        }
+        FramePresented += Once;
+    }
+
     /// <summary>
     /// Ends <see cref="Run"/> after the first frame at whose end <paramref name="condition"/> holds; that frame
     /// is presented as the last one.

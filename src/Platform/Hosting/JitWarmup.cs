@@ -20,15 +20,7 @@ internal static class JitWarmup
     /// Starts the sweep once the loop has shown its first frame: before that the start-up's own compiling has the
     /// cores, and the intro that follows has seconds to spare.
     /// </summary>
-    public static void AfterFirstFrame(LaneMerge.Engine.Hosting.HostLoop loop)
-    {
-        void First()
-        {
-            loop.FramePresented -= First;
-            Start();
-        }
-        loop.FramePresented += First;
-    }
+    public static void AfterFirstFrame(LaneMerge.Engine.Hosting.HostLoop loop) => loop.AfterNextFrame(() => Start());
 
     /// <summary>Starts the sweep on <paramref name="threads"/> background threads and returns at once.</summary>
     public static void Start(int threads = 2)

@@ -1,5 +1,4 @@
 using _PROJECT.Content.Sounds;
-using LaneMerge.Engine.Hosting;
 using LaneMerge.Platform.Cli;
 using LaneMerge.Platform.Input;
 using LaneMerge.Platform.Native;
@@ -83,7 +82,7 @@ internal static class WindowedGame
         // Every frame, paused ones too: a minimised game fades to silence.
         loop.FramePresented += () => audio.Update(loop.Paused, Raylib.GetFrameTime());
         JitWarmup.AfterFirstFrame(loop);
-        AfterFirstFrame(loop, () => Task.Run(() =>
+        loop.AfterNextFrame(() => Task.Run(() =>
         {
             try
             {
@@ -111,16 +110,6 @@ internal static class WindowedGame
     {
         if (options.AssetsReading is { } reading)
             options.CheckedAssets = reading.GetAwaiter().GetResult();
-    }
-
-    private static void AfterFirstFrame(HostLoop loop, Action action)
-    {
-        void First()
-        {
-            loop.FramePresented -= First;
-            action();
-        }
-        loop.FramePresented += First;
     }
 
     // The one line goes to the terminal and, through the booted game's log, to the player log: a Windows player

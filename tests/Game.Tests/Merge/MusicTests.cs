@@ -87,8 +87,8 @@ public sealed class MusicTests
         Assert.Equal(AudioController.MusicVolume * AudioController.MusicVolume, board * board + race * race, 3);
 
         play.Game.Step((int)(AudioController.MusicCrossfadeSeconds * 60f));
-        if (play.Controller.InRace)
-            Assert.Equal((0f, AudioController.MusicVolume), (audio.musicSource.Volume, audio.raceMusicSource.Volume));
+        Assert.True(play.Controller.InRace, "the race ended before the crossfade did");
+        Assert.Equal((0f, AudioController.MusicVolume), (audio.musicSource.Volume, audio.raceMusicSource.Volume));
         Assert.True(audio.musicSource.IsPlaying && audio.raceMusicSource.IsPlaying);
     }
 
