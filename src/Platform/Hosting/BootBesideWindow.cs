@@ -10,10 +10,10 @@ namespace LaneMerge.Platform.Hosting;
 
 /// <summary>
 /// Boots the game on a thread of its own while the main thread opens the window: the data assets, the run's
-/// start, the sound device (once the window is open) and the world up to its first scene. Opening a window is a long native call that needs
-/// none of these, and none of them needs the window, so the intro's first frame waits for whichever ends last
-/// instead of for both. The sounds are not waited for: the audio controller takes them from
-/// <paramref name="sounds"/> when they are done. The world is handed over whole; only the main thread touches it
+/// start, the sound device (once the window is open) and the world up to its first scene. Opening a window is a
+/// long native call that needs none of these, and none of them needs the window, so the intro's first frame waits
+/// for whichever ends last instead of for both. The sounds are not waited for: the audio controller takes them when
+/// they are done. The world is handed over whole; only the main thread touches it
 /// after that.
 /// </summary>
 internal static class BootBesideWindow

@@ -99,6 +99,7 @@ public sealed class DesktopWindow : IDisposable
             Place(placement);
         else
             FitToDensity();
+        var window = new DesktopWindow();
         if (beforeShown is not null)
         {
             try
@@ -107,13 +108,12 @@ public sealed class DesktopWindow : IDisposable
             }
             catch
             {
-                WindowsMessages.Uninstall();
-                Raylib.CloseWindow();
+                window.Dispose();
                 throw;
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
-        return new DesktopWindow();
+        return window;
     }
 
     /// <summary>Where the window last was while it was a window (not full screen), for the next run.</summary>
