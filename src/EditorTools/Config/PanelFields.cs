@@ -28,11 +28,8 @@ public static class PanelFields
         var parsed = new List<(string Name, object Value)>();
         foreach (string assignment in assignments)
         {
-            int eq = assignment.IndexOf('=');
-            if (eq <= 0)
-                throw new UsageException($"'{assignment}' is not field=value.");
-            string name = Canonical(assignment[..eq].Trim());
-            string text = assignment[(eq + 1)..].Trim();
+            var (field, text) = FieldAssignment.Split(assignment);
+            string name = Canonical(field);
             var type = name == RecordMode ? typeof(bool) : Field(name).FieldType;
             parsed.Add((name, Parse(name, type, text)));
         }

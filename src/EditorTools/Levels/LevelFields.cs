@@ -23,11 +23,8 @@ public static class LevelFields
         var named = new HashSet<string>();
         foreach (string assignment in assignments)
         {
-            int eq = assignment.IndexOf('=');
-            if (eq <= 0)
-                throw new UsageException($"'{assignment}' is not field=value.");
-            string name = Canonical(assignment[..eq].Trim());
-            string text = assignment[(eq + 1)..].Trim();
+            var (field, text) = FieldAssignment.Split(assignment);
+            string name = Canonical(field);
             named.Add(name);
             steps.Add(Parse(level, name, text));
         }

@@ -61,11 +61,11 @@ internal sealed class DesktopOptions
     /// <summary>The replay to play, read and checked whole.</summary>
     public LaneMerge.Engine.Replays.Recording? CheckedReplay { get; set; }
 
-    /// <summary>The data assets, read and validated whole.</summary>
-    public _PROJECT.Content.Data.AssetSet? CheckedAssets { get; set; }
-
-    /// <summary>A window's data assets, being read and validated beside the window's opening; it shows once they are.</summary>
-    public Task<_PROJECT.Content.Data.AssetSet>? AssetsReading { get; set; }
+    /// <summary>
+    /// The data assets, read and validated whole: already, or for a window still beside its opening (it shows once
+    /// they are).
+    /// </summary>
+    public Task<_PROJECT.Content.Data.AssetSet>? Assets { get; set; }
 
     /// <summary>The data folder is a fresh temporary one made for a replay (no --data-dir was given).</summary>
     public bool TemporaryDataDir { get; set; }

@@ -44,8 +44,7 @@ internal static class BootBesideWindow
     private static BootedGame Boot(DesktopOptions options, IVibration vibration, Task<SoundClips> sounds, Task windowOpened,
         StartupReport? startup)
     {
-        var reading = options.CheckedAssets is { } checkedAssets ? Task.FromResult(checkedAssets)
-            : options.AssetsReading ?? Task.Run(() => GameAssets.Read());
+        var reading = options.Assets ?? Task.Run(() => GameAssets.Read());
         var start = RunStart.Prepare(options, ReplayClockKind.Real);
         var assets = reading.GetAwaiter().GetResult();
         // Opened beside the window's opening, the sound device slows it by about as long as the device takes to

@@ -56,7 +56,7 @@ internal static class GameSession
             Vibration = vibration,
             AudioBackend = audio,
             FirstScene = start.Header.Scene,
-            Assets = assets ?? options.CheckedAssets,
+            Assets = assets ?? options.Assets?.GetAwaiter().GetResult(),
             Sounds = sounds,
             SoundsLater = soundsLater,
         });

@@ -23,13 +23,13 @@ internal static class StartupPaths
         {
             // Opening a window is the long part of a start: the assets are read beside it, and the window stays
             // hidden until they have passed (WindowedGame). A replay's check needs them first.
-            options.AssetsReading = Task.Run(() => GameAssets.Read());
+            options.Assets = Task.Run(() => GameAssets.Read());
         }
         else
         {
             try
             {
-                options.CheckedAssets = GameAssets.Read();
+                options.Assets = Task.FromResult(GameAssets.Read());
             }
             catch (AssetLoadException ex)
             {

@@ -108,8 +108,7 @@ internal static class WindowedGame
     // A bad asset throws here, before the window shows, and is reported as a start without a window would be.
     private static void AwaitAssets(DesktopOptions options)
     {
-        if (options.AssetsReading is { } reading)
-            options.CheckedAssets = reading.GetAwaiter().GetResult();
+        options.Assets?.GetAwaiter().GetResult();
     }
 
     // The one line goes to the terminal and, through the booted game's log, to the player log: a Windows player

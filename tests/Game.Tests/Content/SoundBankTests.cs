@@ -14,7 +14,8 @@ public sealed class SoundBankTests(ITestOutputHelper output)
     public async Task Sounds_made_on_a_worker_are_the_ones_made_on_the_game_thread()
     {
         var here = Clips(SoundBank.Synthesise());
-        var worker = Clips(await Task.Run(SoundBank.Make));
+        // On one thread for its effects, as against all of them here: the same clips.
+        var worker = Clips(await Task.Run(() => SoundBank.Make(threads: 1)));
 
         Assert.Equal(27, here.Count);
         Assert.Equal(here.Select(c => c.Name), worker.Select(c => c.Name));

@@ -16,37 +16,31 @@ public static class SoundBank
     public static AudioClip Motor => _motor ??= SoundLevels.LevelEngine(new Synth(0.5f).Hum(60f, 0.5f, Synth.Wave.Saw).Hum(120f, 0.25f, Synth.Wave.Square)
         .Hum(30f, 0.3f, Synth.Wave.Sine).BuildLoop("motor"));
 
-    private static readonly Lazy<SoundClips> Made = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lock Making = new();
+    private static SoundClips? s_made;
 
     /// <summary>
     /// Synthesises every clip (once a process: clips are never changed once made). Pure work on no world, so a
     /// host can run it on a worker while its window opens; the same clips come out whatever thread makes them.
+    /// <paramref name="threads"/> caps the threads the effects are made on, beside the two loops', when this call is
+    /// the one that makes them (-1: as many as there are): a window makes them while its intro plays, and a burst
+    /// on every core holds up the frames' own threads (software GL draws on every core).
     /// </summary>
-    public static SoundClips Synthesise() => Made.Value;
-
-    /// <summary>
-    /// As <see cref="Synthesise"/>, with the effects made on at most <paramref name="threads"/> threads beside the two
-    /// loops' (unless another caller got there first): a window makes them while its intro plays, and a burst on
-    /// every core holds up the frames' own threads (software GL draws on every core).
-    /// </summary>
-    public static SoundClips Synthesise(int threads)
+    public static SoundClips Synthesise(int threads = -1)
     {
-        s_threads = threads;
-        return Made.Value;
+        lock (Making)
+            return s_made ??= Make(threads);
     }
 
-    // How many threads make the effects: all it can get, unless a window asked for fewer.
-    private static int s_threads = -1;
-
-    /// <summary>Synthesises every clip anew (what <see cref="Synthesise"/> keeps).</summary>
-    public static SoundClips Make()
+    /// <summary>Synthesises every clip anew (what <see cref="Synthesise"/> keeps), the effects on at most <paramref name="threads"/> threads.</summary>
+    public static SoundClips Make(int threads = -1)
     {
         // The loops are the long part: made beside the effects.
         var board = Task.Run(Music.Board);
         var race = Task.Run(Music.Race);
         var clips = new SoundClips();
         // Each clip is its own work (its own noise generator too): made side by side, the same whatever the order.
-        Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = s_threads },
+        Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = threads },
             () => clips.screechSfx = [Screech("screech1", 760f, 640f, 1), Screech("screech2", 680f, 560f, 2), Screech("screech3", 840f, 700f, 3)],
             () => clips.impactSfx = [Impact("impact1", 90f, 4), Impact("impact2", 70f, 5), Impact("impact3", 110f, 6)],
             () => clips.barrierImpactSfx = [Clang("barrier1", 7), Clang("barrier2", 8)],
